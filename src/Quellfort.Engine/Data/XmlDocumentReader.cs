@@ -1,0 +1,187 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using System.Xml;
+using System.Xml.Serialization;
+
+namespace Quellfort.Engine.Data;
+
+/// <summary>
+/// Reads and writes the game's XML data documents with <see cref="XmlSerializer"/> (one cached serializer
+/// per type). Any failure is a <see cref="DataDocumentException"/> naming the document, line and position.
+/// <para>
+/// Unknown elements, attributes and stray text are errors, not silently skipped: a misspelt field would
+/// otherwise load as its default and hide in the balance. A record that wants to tolerate extra content
+/// declares an <see cref="XmlAnyElementAttribute"/> member. DTDs are refused and nothing external is
+/// resolved: data documents are plain XML.
+/// </para>
+/// </summary>
+public static partial class XmlDocumentReader
+{
+    private static readonly ConcurrentDictionary<Type, XmlSerializer> serializers = new();
+
+    private static readonly XmlReaderSettings readerSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+    };
+
+    private static readonly XmlWriterSettings writerSettings = new()
+    {
+        Indent = true,
+        IndentChars = "  ",
+        // Same bytes on every platform, so written documents diff cleanly.
+        NewLineChars = "\n",
+        NewLineHandling = NewLineHandling.Replace,
+    };
+
+    private static readonly XmlSerializerNamespaces noNamespaces = CreateNoNamespaces();
+
+    /// <summary>Deserialises <paramref name="xmlText"/> as a <typeparamref name="T"/>; <paramref name="documentName"/> names it in errors.</summary>
+    public static T Read<T>(string xmlText, string documentName)
+    {
+        ArgumentNullException.ThrowIfNull(xmlText);
+        ArgumentNullException.ThrowIfNull(documentName);
+
+        var serializer = SerializerFor(typeof(T));
+        DataDocumentException? unknown = null;
+        var events = new XmlDeserializationEvents
+        {
+            // Covers unknown elements, attributes and text; only the first is reported, it is usually the cause.
+            OnUnknownNode = (_, node) => unknown ??= new DataDocumentException(
+                documentName, node.LineNumber, node.LinePosition, DescribeUnknown(node)),
+        };
+
+        object? result;
+        try
+        {
+            using var textReader = new StringReader(xmlText);
+            using var xmlReader = XmlReader.Create(textReader, readerSettings);
+            result = serializer.Deserialize(xmlReader, events);
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw Describe(documentName, exception);
+        }
+        catch (XmlException exception)
+        {
+            throw new DataDocumentException(documentName, exception.LineNumber, exception.LinePosition, WithoutLineInfo(exception.Message), exception);
+        }
+
+        if (unknown is not null)
+        {
+            throw unknown;
+        }
+
+        if (result is not T document)
+        {
+            throw new DataDocumentException(documentName, 0, 0, $"the document holds no {typeof(T).Name}");
+        }
+
+        return document;
+    }
+
+    /// <summary>Reads the document in the file at <paramref name="path"/>; errors name the path.</summary>
+    public static T ReadFile<T>(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataDocumentException(path, 0, 0, "cannot read the file: " + exception.Message, exception);
+        }
+
+        return Read<T>(text, path);
+    }
+
+    /// <summary>Serialises <paramref name="value"/> as an indented UTF-8 document without namespace noise.</summary>
+    public static string Write<T>(T value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var serializer = SerializerFor(typeof(T));
+        using var textWriter = new Utf8StringWriter();
+        using (var xmlWriter = XmlWriter.Create(textWriter, writerSettings))
+        {
+            serializer.Serialize(xmlWriter, value, noNamespaces);
+        }
+
+        return textWriter.ToString();
+    }
+
+    private static XmlSerializer SerializerFor(Type type) =>
+        serializers.GetOrAdd(type, static key => new XmlSerializer(key));
+
+    private static DataDocumentException Describe(string documentName, InvalidOperationException exception)
+    {
+        // The serializer wraps the cause: "There is an error in XML document (12, 7)." around an XmlException,
+        // a FormatException from a number, or its own "<X> was not expected.".
+        var cause = exception.InnerException ?? exception;
+        while (cause is InvalidOperationException && cause.InnerException is not null)
+        {
+            cause = cause.InnerException;
+        }
+
+        if (cause is XmlException xmlException && xmlException.LineNumber > 0)
+        {
+            return new DataDocumentException(documentName, xmlException.LineNumber, xmlException.LinePosition,
+                WithoutLineInfo(xmlException.Message), exception);
+        }
+
+        var line = 0;
+        var position = 0;
+        var location = SerializerLocation().Match(exception.Message);
+        if (location.Success)
+        {
+            line = int.Parse(location.Groups[1].ValueSpan, CultureInfo.InvariantCulture);
+            position = int.Parse(location.Groups[2].ValueSpan, CultureInfo.InvariantCulture);
+        }
+
+        return new DataDocumentException(documentName, line, position, WithoutLineInfo(cause.Message), exception);
+    }
+
+    private static string DescribeUnknown(XmlNodeEventArgs node) => node.NodeType switch
+    {
+        XmlNodeType.Element => $"unknown element '{node.Name}'",
+        XmlNodeType.Attribute => $"unknown attribute '{node.Name}'",
+        XmlNodeType.Text or XmlNodeType.CDATA => $"unexpected text '{Shorten(node.Text ?? "")}'",
+        _ => $"unexpected {node.NodeType} '{node.Name}'",
+    };
+
+    private static string Shorten(string text)
+    {
+        var oneLine = text.ReplaceLineEndings(" ").Trim();
+        return oneLine.Length <= 40 ? oneLine : string.Concat(oneLine.AsSpan(0, 40), "…");
+    }
+
+    private static string WithoutLineInfo(string message) => TrailingLineInfo().Replace(message, "").Trim();
+
+    private static XmlSerializerNamespaces CreateNoNamespaces()
+    {
+        var namespaces = new XmlSerializerNamespaces();
+        namespaces.Add("", "");
+        return namespaces;
+    }
+
+    [GeneratedRegex(@"\((\d+), (\d+)\)")]
+    private static partial Regex SerializerLocation();
+
+    [GeneratedRegex(@"\s*Line \d+, position \d+\.\s*$")]
+    private static partial Regex TrailingLineInfo();
+
+    private sealed class Utf8StringWriter : StringWriter
+    {
+        public Utf8StringWriter() : base(CultureInfo.InvariantCulture)
+        {
+        }
+
+        // Makes the declaration say utf-8, which is how the text is written to disk.
+        public override Encoding Encoding => new UTF8Encoding(false);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Buffers.Binary;
+using Quellfort.Engine.Core;
+
+namespace Quellfort.Engine.Resources;
+
+/// <summary>
+/// Loads textures, sprites, audio clips and text by resource path (relative to assets/, no extension),
+/// caching every result, missing ones included. Unsafe paths are refused with an <see cref="ArgumentException"/>.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] audioExtensions = { ".qoa", ".wav", ".ogg", ".mp3" };
+    private static readonly string[] textExtensions = { ".xml", ".txt", ".json", "" };
+
+    private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IReadOnlyList<Sprite>> folders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
+    private readonly List<Texture> allTextures = new();
+    private readonly string? root;
+    private int nextClipId;
+
+    public ResourceStore(string? assetsRoot)
+    {
+        root = assetsRoot is null ? null : Path.GetFullPath(assetsRoot);
+    }
+
+    /// <summary>The resource folder on disk, or null when the world has no assets.</summary>
+    public string? Root => root;
+
+    /// <summary>Every texture loaded so far, by id.</summary>
+    public IReadOnlyList<Texture> LoadedTextures => allTextures;
+
+    /// <summary>The texture at a path, or null when there is no such picture.</summary>
+    public Texture? LoadTexture(string path)
+    {
+        path = AssetPath.Validate(path);
+        if (textures.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        var file = Resolve(path, ".png");
+        Texture? texture = null;
+        if (file is not null && TryReadPngSize(file, out int w, out int h))
+        {
+            texture = new Texture(allTextures.Count, path, file, w, h);
+            allTextures.Add(texture);
+        }
+        textures[path] = texture;
+        return texture;
+    }
+
+    /// <summary>A picture made in code (not on disk), registered under a path so it can be drawn.</summary>
+    public Texture CreateTexture(string path, int width, int height)
+    {
+        path = AssetPath.Validate(path);
+        var texture = new Texture(allTextures.Count, path, null, width, height);
+        allTextures.Add(texture);
+        textures[path] = texture;
+        return texture;
+    }
+
+    /// <summary>A sprite covering the whole texture at a path, or null.</summary>
+    public Sprite? LoadSprite(string path)
+    {
+        path = AssetPath.Validate(path);
+        if (sprites.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        var texture = LoadTexture(path);
+        var sprite = texture is null ? null : new Sprite(texture);
+        sprites[path] = sprite;
+        return sprite;
+    }
+
+    /// <summary>
+    /// Every picture directly in a folder, in a stable order: names compared as numbers where both are
+    /// numbers ("2" before "10"), else ordinally. Empty when the folder does not exist.
+    /// </summary>
+    public IReadOnlyList<Sprite> LoadAllSprites(string folder)
+    {
+        folder = AssetPath.Validate(folder);
+        if (folders.TryGetValue(folder, out var cached))
+        {
+            return cached;
+        }
+        var result = new List<Sprite>();
+        if (root is not null)
+        {
+            var dir = Path.Combine(root, folder);
+            if (Directory.Exists(dir))
+            {
+                var names = new List<string>();
+                foreach (var file in Directory.EnumerateFiles(dir, "*.png"))
+                {
+                    names.Add(Path.GetFileNameWithoutExtension(file));
+                }
+                names.Sort(NaturalNameComparer.Instance);
+                foreach (var name in names)
+                {
+                    var sprite = LoadSprite(folder + "/" + name);
+                    if (sprite is not null)
+                    {
+                        result.Add(sprite);
+                    }
+                }
+            }
+        }
+        folders[folder] = result;
+        return result;
+    }
+
+    /// <summary>The audio clip at a path, or null.</summary>
+    public AudioClip? LoadAudioClip(string path)
+    {
+        path = AssetPath.Validate(path);
+        if (clips.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        AudioClip? clip = null;
+        foreach (var ext in audioExtensions)
+        {
+            var file = Resolve(path, ext);
+            if (file is not null)
+            {
+                clip = new AudioClip(nextClipId++, path, file, ReadDuration(file));
+                break;
+            }
+        }
+        clips[path] = clip;
+        return clip;
+    }
+
+    /// <summary>The text of a document at a path (".xml", ".txt" or ".json" added), or null.</summary>
+    public string? LoadText(string path)
+    {
+        path = AssetPath.Validate(path);
+        if (texts.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        string? text = null;
+        foreach (var ext in textExtensions)
+        {
+            var file = Resolve(path, ext);
+            if (file is not null)
+            {
+                text = File.ReadAllText(file);
+                break;
+            }
+        }
+        texts[path] = text;
+        return text;
+    }
+
+    /// <summary>The file on disk for a resource path and extension, or null when it does not exist.</summary>
+    public string? Resolve(string path, string extension)
+    {
+        if (root is null)
+        {
+            return null;
+        }
+        path = AssetPath.Validate(path);
+        var full = Path.GetFullPath(Path.Combine(root, path + extension));
+        // Symbolic tricks aside, the validated path cannot leave the root; check anyway for defence in depth.
+        if (!full.StartsWith(root, StringComparison.Ordinal) || !File.Exists(full))
+        {
+            return null;
+        }
+        return full;
+    }
+
+    private static bool TryReadPngSize(string file, out int width, out int height)
+    {
+        width = height = 0;
+        try
+        {
+            Span<byte> header = stackalloc byte[24];
+            using var stream = File.OpenRead(file);
+            if (stream.Read(header) < 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G')
+            {
+                Log.Warn($"Not a PNG picture: {file}");
+                return false;
+            }
+            width = (int)BinaryPrimitives.ReadUInt32BigEndian(header[16..]);
+            height = (int)BinaryPrimitives.ReadUInt32BigEndian(header[20..]);
+            return width > 0 && height > 0;
+        }
+        catch (IOException e)
+        {
+            Log.Warn($"Cannot read picture {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static float ReadDuration(string file)
+    {
+        if (!file.EndsWith(".qoa", StringComparison.OrdinalIgnoreCase))
+        {
+            return 0f;
+        }
+        try
+        {
+            Span<byte> header = stackalloc byte[12];
+            using var stream = File.OpenRead(file);
+            if (stream.Read(header) < 12 || header[0] != (byte)'q' || header[1] != (byte)'o' || header[2] != (byte)'a' || header[3] != (byte)'f')
+            {
+                return 0f;
+            }
+            uint samples = BinaryPrimitives.ReadUInt32BigEndian(header[4..]);
+            int rate = (header[9] << 16) | (header[10] << 8) | header[11];
+            return rate > 0 ? (float)samples / rate : 0f;
+        }
+        catch (IOException)
+        {
+            return 0f;
+        }
+    }
+}

@@ -1,0 +1,330 @@
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Physics;
+using Quellfort.Engine.Rendering;
+
+namespace Quellfort.Engine.Scene;
+
+public sealed partial class World
+{
+    private readonly List<Behaviour> pendingAwake = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<Behaviour> updateList = new();
+    private readonly List<Behaviour> lateUpdateList = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Renderable> renderables = new();
+    private readonly List<PendingDestroy> destroyQueue = new();
+    private int buildDepth;
+    private bool listsNeedSweep;
+
+    private readonly record struct PendingDestroy(GameObject? Object, Behaviour? Behaviour, double Due);
+
+    /// <summary>Cameras that woke, in wake order.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>
+    /// Starts building a hierarchy (a template or a scene): behaviours added until the matching
+    /// <see cref="EndBuild"/> wake together afterwards, in the order they were added, so builders
+    /// can set fields before the behaviours see them.
+    /// </summary>
+    public void BeginBuild() => buildDepth++;
+
+    /// <summary>Ends a build started by <see cref="BeginBuild"/>; the outermost end wakes what was added.</summary>
+    public void EndBuild()
+    {
+        if (buildDepth == 0)
+        {
+            throw new InvalidOperationException("EndBuild without BeginBuild.");
+        }
+        if (--buildDepth > 0)
+        {
+            return;
+        }
+        // Waking may add behaviours (which wake at once now that building is over).
+        var batch = pendingAwake.ToArray();
+        pendingAwake.Clear();
+        foreach (var b in batch)
+        {
+            if (!b.IsDestroyed && !b.IsAwake)
+            {
+                WakeIfActive(b);
+            }
+        }
+    }
+
+    /// <summary>Destroys an object and its descendants at the end of this frame (or after a game-time delay).</summary>
+    public void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+        if (delay <= 0f)
+        {
+            obj.IsDestroyPending = true;
+        }
+        destroyQueue.Add(new PendingDestroy(obj, null, Time.Time + MathF.Max(delay, 0f)));
+    }
+
+    /// <summary>Removes one behaviour at the end of this frame.</summary>
+    public void Destroy(Behaviour? behaviour)
+    {
+        if (behaviour is null || behaviour.IsDestroyed)
+        {
+            return;
+        }
+        destroyQueue.Add(new PendingDestroy(null, behaviour, Time.Time));
+    }
+
+    /// <summary>Destroys an object and its descendants at once (their OnDestroy runs now).</summary>
+    public void DestroyImmediate(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+        TearDown(obj);
+        if (obj.Transform.Parent is { } parent)
+        {
+            parent.RemoveChildForDestroy(obj.Transform);
+            obj.Transform.DetachForDestroy();
+        }
+        else
+        {
+            roots.Remove(obj);
+        }
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        if (buildDepth > 0)
+        {
+            pendingAwake.Add(b);
+            return;
+        }
+        WakeIfActive(b);
+    }
+
+    internal void OnBehaviourActivationChanged(Behaviour b)
+    {
+        if (b.IsDestroyed)
+        {
+            return;
+        }
+        if (!b.IsAwake)
+        {
+            if (buildDepth == 0 || !pendingAwake.Contains(b))
+            {
+                WakeIfActive(b);
+            }
+            return;
+        }
+        RefreshEnabledState(b);
+    }
+
+    private void WakeIfActive(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchy)
+        {
+            return; // wakes when the object first becomes active
+        }
+        b.IsAwake = true;
+        if (b.Hooks.HasUpdate)
+        {
+            updateList.Add(b);
+        }
+        if (b.Hooks.HasLateUpdate)
+        {
+            lateUpdateList.Add(b);
+        }
+        switch (b)
+        {
+            case Camera camera:
+                cameras.Add(camera);
+                break;
+            case Renderable renderable:
+                renderables.Add(renderable);
+                break;
+            case Collider2D collider:
+                Physics.Register(collider);
+                break;
+            case Rigidbody2D body:
+                Physics.Register(body);
+                break;
+        }
+        pendingStart.Add(b);
+        if (b.Hooks.HasAwake)
+        {
+            b.Awake();
+        }
+        if (!b.IsDestroyed)
+        {
+            RefreshEnabledState(b);
+        }
+    }
+
+    private static void RefreshEnabledState(Behaviour b)
+    {
+        bool now = b.IsActiveAndEnabled;
+        if (now == b.IsEnabledCalled)
+        {
+            return;
+        }
+        b.IsEnabledCalled = now;
+        if (now)
+        {
+            if (b.Hooks.HasOnEnable)
+            {
+                b.OnEnable();
+            }
+            return;
+        }
+        if (b.Hooks.HasOnDisable)
+        {
+            b.OnDisable();
+        }
+        if (!b.GameObject.ActiveInHierarchy)
+        {
+            // An object that goes inactive runs no routines; they do not resume when it comes back.
+            b.StopAllRoutines();
+        }
+    }
+
+    private void StartPending()
+    {
+        int count = pendingStart.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        int keep = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.IsDestroyed || b.IsStarted)
+            {
+                continue;
+            }
+            if (!b.IsActiveAndEnabled)
+            {
+                pendingStart[keep++] = b; // starts when first enabled
+                continue;
+            }
+            b.IsStarted = true;
+            if (b.Hooks.HasStart)
+            {
+                b.Start();
+            }
+        }
+        // Behaviours woken during the starts above begin next frame.
+        int added = pendingStart.Count - count;
+        for (int i = 0; i < added; i++)
+        {
+            pendingStart[keep++] = pendingStart[count + i];
+        }
+        pendingStart.RemoveRange(keep, pendingStart.Count - keep);
+    }
+
+    private void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+        double now = Time.Time;
+        int write = 0;
+        // Destroys requested by OnDestroy handlers run in the same pass.
+        for (int read = 0; read < destroyQueue.Count; read++)
+        {
+            var entry = destroyQueue[read];
+            if (entry.Due > now)
+            {
+                destroyQueue[write++] = entry;
+                continue;
+            }
+            if (entry.Object is { IsDestroyed: false } obj)
+            {
+                DestroyImmediate(obj);
+            }
+            else if (entry.Behaviour is { IsDestroyed: false } behaviour)
+            {
+                TearDownBehaviour(behaviour);
+                behaviour.GameObject.RemoveBehaviourForDestroy(behaviour);
+            }
+        }
+        destroyQueue.RemoveRange(write, destroyQueue.Count - write);
+    }
+
+    private void TearDown(GameObject obj)
+    {
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            TearDownBehaviour(behaviours[i]);
+        }
+        obj.IsDestroyed = true;
+        obj.IsDestroyPending = false;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            TearDown(t.GetChild(i).GameObject);
+        }
+    }
+
+    private void TearDownBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed)
+        {
+            return;
+        }
+        if (b.IsEnabledCalled)
+        {
+            b.IsEnabledCalled = false;
+            if (b.Hooks.HasOnDisable)
+            {
+                b.OnDisable();
+            }
+        }
+        bool wasAwake = b.IsAwake;
+        b.IsDestroyed = true;
+        listsNeedSweep = true;
+        switch (b)
+        {
+            case Camera camera:
+                cameras.Remove(camera);
+                break;
+            case Renderable renderable:
+                renderables.Remove(renderable);
+                break;
+            case Collider2D collider:
+                Physics.Unregister(collider);
+                break;
+            case Rigidbody2D body:
+                Physics.Unregister(body);
+                break;
+        }
+        if (wasAwake && b.Hooks.HasOnDestroy)
+        {
+            try
+            {
+                b.OnDestroy();
+            }
+            catch (Exception e)
+            {
+                // One failing teardown must not leave the rest of the hierarchy alive.
+                Log.Error($"OnDestroy of {b.GetType().Name} on '{b.GameObject.Name}' failed: {e.Message}");
+            }
+        }
+    }
+
+    private void SweepLists()
+    {
+        if (!listsNeedSweep)
+        {
+            return;
+        }
+        listsNeedSweep = false;
+        updateList.RemoveAll(static b => b.IsDestroyed);
+        lateUpdateList.RemoveAll(static b => b.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.IsDestroyed);
+    }
+}

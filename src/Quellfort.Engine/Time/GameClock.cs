@@ -1,0 +1,48 @@
+namespace Quellfort.Engine.Time;
+
+/// <summary>
+/// The world's clock. Game time follows <see cref="TimeScale"/> (0 stops it, 2 doubles it); real time does not.
+/// A frame's real duration is clamped to <see cref="MaxFrameTime"/> so a stall does not teleport anything.
+/// </summary>
+public sealed class GameClock
+{
+    private float timeScale = 1f;
+
+    /// <summary>The longest real duration one frame may account for, in seconds.</summary>
+    public float MaxFrameTime { get; set; } = 0.1f;
+
+    /// <summary>Game-time duration of the last frame (scaled).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real duration of the last frame (clamped, not scaled).</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>How fast game time runs relative to real time; never negative.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>Game seconds since the world started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the world started.</summary>
+    public double RealTimeSinceStartup { get; private set; }
+
+    /// <summary>Number of frames stepped so far.</summary>
+    public long FrameCount { get; private set; }
+
+    internal void Advance(float realDelta)
+    {
+        if (realDelta < 0f)
+        {
+            realDelta = 0f;
+        }
+        UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
+        DeltaTime = UnscaledDeltaTime * timeScale;
+        Time += DeltaTime;
+        RealTimeSinceStartup += UnscaledDeltaTime;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Scene;
+
+namespace Quellfort.Engine.Time;
+
+/// <summary>
+/// Runs the world's routines and delayed calls once per frame, after the updates. Work started during a
+/// frame is first resumed in the next frame. Everything is owned by a behaviour and dropped with it.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly GameClock clock;
+    private readonly List<Routine> routines = new();
+    private readonly List<ScheduledCall> calls = new();
+
+    internal Scheduler(GameClock clock) => this.clock = clock;
+
+    /// <summary>Routines not yet finished (some may be waiting to be swept).</summary>
+    public int RoutineCount => routines.Count;
+
+    /// <summary>Delayed and repeating calls not yet swept.</summary>
+    public int CallCount => calls.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (owner.IsDestroyed)
+        {
+            routine.Stop();
+            return routine;
+        }
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warn($"Routine not started: object '{owner.GameObject.Name}' is inactive.");
+            routine.Stop();
+            return routine;
+        }
+        if (routine.Step(clock))
+        {
+            routines.Add(routine);
+        }
+        return routine;
+    }
+
+    internal ScheduledCall Schedule(Behaviour owner, Action action, float delay, float period, bool realTime)
+    {
+        double now = realTime ? clock.RealTimeSinceStartup : clock.Time;
+        var call = new ScheduledCall(owner, action, now + MathF.Max(delay, 0f), period, realTime);
+        if (!owner.IsDestroyed)
+        {
+            calls.Add(call);
+        }
+        else
+        {
+            call.Cancel();
+        }
+        return call;
+    }
+
+    internal void Cancel(Behaviour owner, Action? action)
+    {
+        foreach (var call in calls)
+        {
+            if (call.Owner == owner && (action is null || call.Action == action))
+            {
+                call.Cancel();
+            }
+        }
+    }
+
+    /// <summary>Stops routines of behaviours whose object just became inactive, as a deactivated object runs none.</summary>
+    internal void StopRoutinesOf(Behaviour owner) => owner.StopAllRoutines();
+
+    internal void Tick()
+    {
+        int callCount = calls.Count;
+        for (int i = 0; i < callCount; i++)
+        {
+            var call = calls[i];
+            if (call.IsDone)
+            {
+                continue;
+            }
+            double now = call.RealTime ? clock.RealTimeSinceStartup : clock.Time;
+            if (now < call.Due)
+            {
+                continue;
+            }
+            if (call.Period < 0f)
+            {
+                call.Cancel();
+            }
+            else
+            {
+                // Catch up without drifting: the next due time follows the schedule, not the frame.
+                call.Due += call.Period > 0f ? call.Period : clock.DeltaTime;
+                if (call.Period > 0f && call.Due <= now)
+                {
+                    call.Due = now + call.Period;
+                }
+            }
+            call.Action();
+        }
+
+        int routineCount = routines.Count;
+        for (int i = 0; i < routineCount; i++)
+        {
+            routines[i].Tick(clock);
+        }
+
+        Sweep();
+    }
+
+    private void Sweep()
+    {
+        int write = 0;
+        for (int read = 0; read < calls.Count; read++)
+        {
+            if (!calls[read].IsDone)
+            {
+                calls[write++] = calls[read];
+            }
+        }
+        calls.RemoveRange(write, calls.Count - write);
+
+        write = 0;
+        for (int read = 0; read < routines.Count; read++)
+        {
+            if (!routines[read].IsDone)
+            {
+                routines[write++] = routines[read];
+            }
+        }
+        routines.RemoveRange(write, routines.Count - write);
+    }
+}
