@@ -47,12 +47,11 @@ public static partial class XmlDocumentReader
         ArgumentNullException.ThrowIfNull(documentName);
 
         var serializer = SerializerFor(typeof(T));
-        DataDocumentException? unknown = null;
+        XmlNodeEventArgs? unknown = null;
         var events = new XmlDeserializationEvents
         {
             // Covers unknown elements, attributes and text; only the first is reported, it is usually the cause.
-            OnUnknownNode = (_, node) => unknown ??= new DataDocumentException(
-                documentName, node.LineNumber, node.LinePosition, DescribeUnknown(node)),
+            OnUnknownNode = (_, node) => unknown ??= node,
         };
 
         object? result;
@@ -64,16 +63,19 @@ public static partial class XmlDocumentReader
         }
         catch (InvalidOperationException exception)
         {
-            throw Describe(documentName, exception);
+            throw Describe(documentName, xmlText, exception);
         }
         catch (XmlException exception)
         {
-            throw new DataDocumentException(documentName, exception.LineNumber, exception.LinePosition, WithoutLineInfo(exception.Message), exception);
+            throw Describe(documentName, xmlText, exception);
         }
 
         if (unknown is not null)
         {
-            throw unknown;
+            var isNamed = unknown.NodeType is XmlNodeType.Element or XmlNodeType.Attribute;
+            var (line, position) = LastStartAtOrBefore(xmlText, unknown.LineNumber, unknown.LinePosition,
+                unknown.NodeType, isNamed ? unknown.Name : null, isNamed ? null : unknown.Text);
+            throw new DataDocumentException(documentName, line, position, DescribeUnknown(unknown));
         }
 
         if (result is not T document)
@@ -118,11 +120,11 @@ public static partial class XmlDocumentReader
     private static XmlSerializer SerializerFor(Type type) =>
         serializers.GetOrAdd(type, static key => new XmlSerializer(key));
 
-    private static DataDocumentException Describe(string documentName, InvalidOperationException exception)
+    private static DataDocumentException Describe(string documentName, string xmlText, Exception exception)
     {
         // The serializer wraps the cause: "There is an error in XML document (12, 7)." around an XmlException,
         // a FormatException from a number, or its own "<X> was not expected.".
-        var cause = exception.InnerException ?? exception;
+        var cause = exception;
         while (cause is InvalidOperationException && cause.InnerException is not null)
         {
             cause = cause.InnerException;
@@ -143,7 +145,89 @@ public static partial class XmlDocumentReader
             position = int.Parse(location.Groups[2].ValueSpan, CultureInfo.InvariantCulture);
         }
 
+        if (line > 0 && cause is FormatException or OverflowException)
+        {
+            // A value that does not convert: the serializer stands past its element, point at the element.
+            (line, position) = LastStartAtOrBefore(xmlText, line, position, XmlNodeType.Element, null, null);
+        }
+
+        if (line == 0 && cause is XmlException)
+        {
+            // The refusal of a DTD carries no location; the declaration is what it refused.
+            (line, position) = LocateText(xmlText, "<!DOCTYPE", 2);
+        }
+
         return new DataDocumentException(documentName, line, position, WithoutLineInfo(cause.Message), exception);
+    }
+
+    // The serializer reports a node only after reading past it: the node meant is the last one of its
+    // kind (and name or text, when given) that starts at or before that point.
+    private static (int Line, int Position) LastStartAtOrBefore(
+        string xmlText, int line, int position, XmlNodeType kind, string? name, string? text)
+    {
+        var best = (line, position);
+        using var textReader = new StringReader(xmlText);
+        using var reader = XmlReader.Create(textReader, readerSettings);
+        var lineInfo = (IXmlLineInfo)reader;
+        try
+        {
+            while (reader.Read())
+            {
+                if (kind == XmlNodeType.Attribute)
+                {
+                    if (reader.NodeType == XmlNodeType.Element && reader.MoveToAttribute(name!))
+                    {
+                        Consider(lineInfo.LineNumber, lineInfo.LinePosition);
+                        reader.MoveToElement();
+                    }
+                }
+                else if (reader.NodeType == kind && (name is null || reader.Name == name) && (text is null || reader.Value == text))
+                {
+                    Consider(lineInfo.LineNumber, lineInfo.LinePosition);
+                }
+
+                if (lineInfo.LineNumber > line)
+                {
+                    break;
+                }
+            }
+        }
+        catch (XmlException)
+        {
+            // Past the fault the document may not parse; what was found so far stands.
+        }
+
+        return best;
+
+        void Consider(int nodeLine, int nodePosition)
+        {
+            if (nodeLine < line || (nodeLine == line && nodePosition <= position))
+            {
+                best = (nodeLine, nodePosition);
+            }
+        }
+    }
+
+    private static (int Line, int Position) LocateText(string xmlText, string text, int offset)
+    {
+        var index = xmlText.IndexOf(text, StringComparison.Ordinal);
+        if (index < 0)
+        {
+            return (0, 0);
+        }
+
+        var line = 1;
+        var lineStart = 0;
+        for (var i = 0; i < index; i++)
+        {
+            if (xmlText[i] == '\n')
+            {
+                line++;
+                lineStart = i + 1;
+            }
+        }
+
+        return (line, index - lineStart + offset);
     }
 
     private static string DescribeUnknown(XmlNodeEventArgs node) => node.NodeType switch
@@ -177,11 +261,13 @@ public static partial class XmlDocumentReader
 
     private sealed class Utf8StringWriter : StringWriter
     {
+        private static readonly Encoding utf8 = new UTF8Encoding(false);
+
         public Utf8StringWriter() : base(CultureInfo.InvariantCulture)
         {
         }
 
         // Makes the declaration say utf-8, which is how the text is written to disk.
-        public override Encoding Encoding => new UTF8Encoding(false);
+        public override Encoding Encoding => utf8;
     }
 }

@@ -1,4 +1,5 @@
 using Quellfort.Engine.Audio;
+using Quellfort.Engine.Hosting;
 using Quellfort.Engine.Input;
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
@@ -29,6 +30,7 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Input = new InputState();
         Audio = options.Audio ?? new HeadlessAudio();
+        Platform = options.Platform ?? new HeadlessPlatformServices();
         RenderList = new RenderList();
     }
 
@@ -51,6 +53,9 @@ public sealed partial class World
     public InputState Input { get; }
 
     public IAudioOutput Audio { get; set; }
+
+    /// <summary>Opening web addresses and quitting.</summary>
+    public IPlatformServices Platform { get; set; }
 
     /// <summary>What the last <see cref="BuildRenderList"/> collected.</summary>
     public RenderList RenderList { get; }

@@ -1,4 +1,5 @@
 using Quellfort.Engine.Audio;
+using Quellfort.Engine.Hosting;
 
 namespace Quellfort.Engine.Scene;
 
@@ -10,6 +11,9 @@ public sealed class WorldOptions
 
     /// <summary>Where sound goes; the headless recorder when not given.</summary>
     public IAudioOutput? Audio { get; init; }
+
+    /// <summary>Opening web addresses and quitting; headless recorder when not given.</summary>
+    public IPlatformServices? Platform { get; init; }
 
     /// <summary>The fixed frame step in seconds.</summary>
     public float FixedDelta { get; init; } = 1f / 60f;

@@ -71,7 +71,7 @@ public static class DataFolder
 
     internal static string UnixDefault(string? xdgDataHome, string? home)
     {
-        // The XDG spec says a relative value is invalid and must be ignored.
+        // XDG base-directory rules: a relative value is invalid and must be ignored.
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
         {
             return Path.Combine(xdgDataHome, "quellfort");

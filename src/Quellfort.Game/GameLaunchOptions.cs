@@ -1,0 +1,20 @@
+namespace Quellfort.Game;
+
+/// <summary>How the game was asked to start (from the command line or a test).</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Folder holding the stores and the log.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Scene to open first; null means the title screen.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Battle level to open directly (1-based); null when not asked.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Open the battle in hard mode.</summary>
+    public bool Hard { get; init; }
+
+    /// <summary>Fixed randomness for replays; null picks one.</summary>
+    public int? Seed { get; init; }
+}

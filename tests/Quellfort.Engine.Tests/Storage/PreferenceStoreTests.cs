@@ -1,0 +1,242 @@
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Storage;
+
+namespace Quellfort.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string StorePath => folder.File("progress.json");
+
+    [Fact]
+    public void ValuesKeepTheirTypeAndTextAcrossSaveAndReopen()
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetInt("Gem", 120);
+        store.SetInt("Energy", -3);
+        store.SetFloat("Unit_01_Exp", 12.75f);
+        store.SetString("lastTimeInGame", "2024-03-05 07:08:09");
+        store.SetString("", "empty key");
+        store.SetString("Grüße \"quoted\"\n\t{json}", "ünïcödé 🧟 \"\\");
+        Assert.True(store.Save());
+
+        var reopened = new PreferenceStore(StorePath);
+        Assert.Equal(6, reopened.Count);
+        Assert.Equal(120, reopened.GetInt("Gem"));
+        Assert.Equal(-3, reopened.GetInt("Energy"));
+        Assert.Equal(12.75f, reopened.GetFloat("Unit_01_Exp"));
+        Assert.Equal("2024-03-05 07:08:09", reopened.GetString("lastTimeInGame"));
+        Assert.Equal("empty key", reopened.GetString(""));
+        Assert.Equal("ünïcödé 🧟 \"\\", reopened.GetString("Grüße \"quoted\"\n\t{json}"));
+        Assert.False(reopened.HasKey("Star"));
+        Assert.Equal(7, reopened.GetInt("Star", 7));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-float.MaxValue)]
+    [InlineData(-0f)]
+    [InlineData(16777217f)]
+    [InlineData(1.0000001f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void FloatsRoundTripBitForBit(float value)
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetFloat("f", value);
+        Assert.True(store.Save());
+
+        var read = new PreferenceStore(StorePath).GetFloat("f");
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
+    }
+
+    [Fact]
+    public void NumbersConvertPlainlyAndTextNeverConverts()
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetInt("int", 7);
+        store.SetFloat("float", 2.9f);
+        store.SetFloat("negative", -2.9f);
+        store.SetFloat("huge", 3e9f);
+        store.SetFloat("nan", float.NaN);
+        store.SetString("text", "5");
+
+        Assert.Equal(7f, store.GetFloat("int"));
+        Assert.Equal(2, store.GetInt("float"));
+        Assert.Equal(-2, store.GetInt("negative"));
+        Assert.Equal(-1, store.GetInt("huge", -1));
+        Assert.Equal(-1, store.GetInt("nan", -1));
+        Assert.Equal(-1, store.GetInt("text", -1));
+        Assert.Equal(-1f, store.GetFloat("text", -1f));
+        Assert.Equal("none", store.GetString("int", "none"));
+
+        // A set replaces the value whatever its type was.
+        store.SetString("int", "now text");
+        Assert.Equal("now text", store.GetString("int"));
+        Assert.Equal(0, store.GetInt("int"));
+    }
+
+    [Fact]
+    public void LoadSaveUnchangedLoadKeepsEverythingAndTheBytes()
+    {
+        var first = new PreferenceStore(StorePath);
+        first.SetInt("LastLevel", 12);
+        first.SetFloat("Volume", 0.35f);
+        first.SetString("Nnofi", "5249095680000000000");
+        first.SetInt("StarAtLevel_7", 3);
+        Assert.True(first.Save());
+        var originalBytes = File.ReadAllBytes(StorePath);
+        var originalWriteTime = File.GetLastWriteTimeUtc(StorePath);
+
+        var loaded = new PreferenceStore(StorePath);
+        Assert.False(loaded.HasUnsavedChanges);
+        Assert.True(loaded.Save());
+        Assert.Equal(originalWriteTime, File.GetLastWriteTimeUtc(StorePath));
+
+        // Setting equal values is no change; a change undone still saves the same canonical bytes.
+        loaded.SetInt("LastLevel", 12);
+        Assert.False(loaded.HasUnsavedChanges);
+        loaded.SetInt("Temporary", 1);
+        loaded.DeleteKey("Temporary");
+        Assert.True(loaded.Save());
+        Assert.Equal(originalBytes, File.ReadAllBytes(StorePath));
+
+        var again = new PreferenceStore(StorePath);
+        Assert.Equal(first.Snapshot(), again.Snapshot());
+    }
+
+    [Fact]
+    public void SaveLeavesNoTemporaryFileAndMissingFileIsEmpty()
+    {
+        var store = new PreferenceStore(StorePath);
+        Assert.Equal(0, store.Count);
+        Assert.True(store.Save());
+        Assert.Empty(folder.FileNames()); // nothing changed, so nothing written
+
+        store.SetInt("Gem", 1);
+        Assert.True(store.Save());
+        store.SetInt("Gem", 2);
+        Assert.True(store.Save());
+
+        Assert.Equal(["progress.json"], folder.FileNames());
+        Assert.Equal(2, new PreferenceStore(StorePath).GetInt("Gem"));
+    }
+
+    [Fact]
+    public void CrashBeforeRenameLeavesTheOldStoreReadable()
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetInt("Gem", 50);
+        Assert.True(store.Save());
+        // A crash after the temporary file was (half) written but before the rename.
+        File.WriteAllText(store.TempPath, "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{\"Gem\":{\"ty");
+
+        var afterCrash = new PreferenceStore(StorePath);
+        Assert.Equal(50, afterCrash.GetInt("Gem"));
+
+        afterCrash.SetInt("Gem", 60);
+        Assert.True(afterCrash.Save());
+        Assert.Equal(["progress.json"], folder.FileNames());
+        Assert.Equal(60, new PreferenceStore(StorePath).GetInt("Gem"));
+    }
+
+    [Theory]
+    [InlineData("garbage", "\u0001\u0002 not json at all")]
+    [InlineData("empty file", "")]
+    [InlineData("truncated", "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{\"Gem\":")]
+    [InlineData("other json", "{\"Gem\": 5}")]
+    [InlineData("newer version", "{\"format\":\"quellfort-preferences\",\"version\":2,\"entries\":{}}")]
+    [InlineData("bad entry", "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{\"Gem\":{\"type\":\"int\",\"value\":\"five\"}}}")]
+    [InlineData("unknown type", "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{\"Gem\":{\"type\":\"long\",\"value\":5}}}")]
+    public void UnreadableFileIsMovedAsideLoggedAndTheStoreStartsEmpty(string caseName, string content)
+    {
+        _ = caseName;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(StorePath, bytes);
+        using var log = new LogCapture(StorePath);
+
+        var store = new PreferenceStore(StorePath);
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(0, store.GetInt("Gem"));
+        Assert.False(File.Exists(StorePath));
+        Assert.Equal(bytes, File.ReadAllBytes(StorePath + ".corrupt-1"));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warn, line.Level);
+        Assert.Contains(".corrupt-1", line.Message);
+        Assert.DoesNotContain('\n', line.Message);
+    }
+
+    [Fact]
+    public void EveryCorruptFileIsKeptAndTheStoreSavesAfresh()
+    {
+        File.WriteAllText(StorePath, "first broken");
+        var first = new PreferenceStore(StorePath);
+        first.SetInt("Gem", 3);
+        Assert.True(first.Save());
+
+        File.WriteAllText(StorePath, "second broken");
+        _ = new PreferenceStore(StorePath);
+
+        Assert.Equal("first broken", File.ReadAllText(StorePath + ".corrupt-1"));
+        Assert.Equal("second broken", File.ReadAllText(StorePath + ".corrupt-2"));
+        Assert.False(File.Exists(StorePath));
+    }
+
+    [Fact]
+    public void FailedSaveReportsOnceAndKeepsTheChangesPending()
+    {
+        // A regular file where the store's folder should be: no save can succeed, even as root.
+        var blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "not a folder");
+        var path = Path.Combine(blocker, "settings.json");
+        using var log = new LogCapture(path);
+        var store = new PreferenceStore(path);
+
+        store.SetInt("isSoundOn", 0);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(0, store.GetInt("isSoundOn", 1));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void DeletingKeysPersists()
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        Assert.True(store.Save());
+
+        store.DeleteKey("a");
+        store.DeleteKey("never there");
+        Assert.True(store.Save());
+        Assert.Equal(["b"], new PreferenceStore(StorePath).Snapshot().Keys);
+
+        store.DeleteAll();
+        Assert.True(store.Save());
+        Assert.Equal(0, new PreferenceStore(StorePath).Count);
+    }
+
+    [Fact]
+    public void TextThatCannotBeEncodedIsRefusedAtSet()
+    {
+        var store = new PreferenceStore(StorePath);
+
+        Assert.Throws<ArgumentException>(() => store.SetInt("bad\uD800key", 1));
+        Assert.Throws<ArgumentException>(() => store.SetString("key", "bad\uDC00value"));
+        Assert.False(store.HasUnsavedChanges);
+    }
+}
