@@ -4,4 +4,11 @@ namespace Quellfort.Engine.Physics;
 public sealed class CircleCollider2D : Collider2D
 {
     public float Radius { get; set; } = 0.5f;
+
+    internal override WorldShape ComputeShape()
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        return WorldShape.Circle(t.TransformPoint(Offset), Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+    }
 }

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
 
 namespace Quellfort.Engine.Physics;
 
-/// <summary>Base of the 2D colliders (box, circle). Triggers report overlaps; solids report contacts.</summary>
+/// <summary>
+/// Base of the 2D colliders (box, circle). Triggers report overlaps; solids report contacts. Shapes stay
+/// axis-aligned: the object's rotation turns the offset but never the shape itself.
+/// </summary>
 public abstract class Collider2D : Behaviour
 {
     /// <summary>A trigger reports contacts without pushing anything.</summary>
@@ -11,4 +15,32 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>Centre of the shape in the object's local units.</summary>
     public Vector2 Offset { get; set; }
+
+    /// <summary>The centre of the shape in world units.</summary>
+    public Vector2 WorldCenter => Transform.TransformPoint(Offset);
+
+    /// <summary>The shape's bounding rectangle in world units.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var shape = ComputeShape();
+            return new Rect(shape.Min.X, shape.Min.Y, shape.HalfExtents.X * 2f, shape.HalfExtents.Y * 2f);
+        }
+    }
+
+    /// <summary>The body that carries this collider: one on its own object, else on the nearest ancestor.</summary>
+    public Rigidbody2D? AttachedRigidbody => PhysicsWorld.FindBody(this);
+
+    /// <summary>Set by the physics world at registration: a unique number that names contact pairs.</summary>
+    internal int PhysicsId { get; set; } = -1;
+
+    /// <summary>A removal was requested; the collider is ignored until the world destroys it.</summary>
+    internal bool IsRemovalPending { get; set; }
+
+    /// <summary>True when the world point lies inside the shape (or on its border).</summary>
+    public bool OverlapPoint(Vector2 point) => ComputeShape().Contains(point);
+
+    /// <summary>The shape in world units as the object stands now.</summary>
+    internal abstract WorldShape ComputeShape();
 }

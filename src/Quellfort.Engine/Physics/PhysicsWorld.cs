@@ -3,11 +3,24 @@ using Quellfort.Engine.Scene;
 
 namespace Quellfort.Engine.Physics;
 
-/// <summary>The world's colliders and bodies: moves bodies, reports new contacts and answers shape queries.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The world's colliders and bodies: moves bodies, reports new contacts and answers shape queries.
+/// Disabled colliders, inactive objects and colliders or objects whose destruction is pending take no part.
+/// <para>
+/// Contacts: a pair is reported in the step it begins to overlap, once, and again only after it separated.
+/// It needs an enabled body on one of the two objects or an ancestor; colliders of one object or of one body
+/// never touch each other. With a trigger in the pair, every active behaviour of both objects gets
+/// <see cref="Behaviour.OnTriggerEnter"/>, otherwise <see cref="Behaviour.OnCollisionEnter"/>: pairs in order of
+/// their objects' ids, the lower id's object first. A collider disabled or removed by a callback takes part in no
+/// further callback of that step. Nothing is pushed apart: there is no collision response.
+/// </para>
+/// Queries fill the caller's list (cleared first) and return the count; none of them allocates.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly List<Collider2D> colliders = new();
     private readonly List<Rigidbody2D> bodies = new();
+    private int nextColliderId;
 
     internal PhysicsWorld(World world) => World = world;
 
@@ -16,19 +29,94 @@ public sealed class PhysicsWorld
     /// <summary>Gravity in world units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
+    /// <summary>Colliders taking part, in registration (wake) order; queries report in this order.</summary>
+    public IReadOnlyList<Collider2D> Colliders => colliders;
+
     /// <summary>Adds every enabled collider containing the point to <paramref name="results"/>; returns how many.</summary>
-    public int OverlapPoint(Vector2 point, List<Collider2D> results, int layerMask = -1) => 0;
+    public int OverlapPoint(Vector2 point, List<Collider2D> results, int layerMask = -1)
+    {
+        results.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (Matches(c, layerMask) && c.ComputeShape().Contains(point))
+            {
+                results.Add(c);
+            }
+        }
+        return results.Count;
+    }
 
     /// <summary>Adds every enabled collider overlapping the circle to <paramref name="results"/>; returns how many.</summary>
-    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = -1) => 0;
+    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = -1)
+    {
+        results.Clear();
+        radius = MathF.Abs(radius);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (Matches(c, layerMask) && c.ComputeShape().OverlapsCircle(center, radius))
+            {
+                results.Add(c);
+            }
+        }
+        return results.Count;
+    }
 
-    /// <summary>Adds every collider the ray meets within the distance, nearest first; returns how many.</summary>
-    public int Raycast(Vector2 origin, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = -1) => 0;
+    /// <summary>
+    /// Adds every collider the ray meets within the distance, nearest first; returns how many. A ray that starts
+    /// inside a collider meets it at distance 0; a zero direction finds the colliders containing the origin.
+    /// </summary>
+    public int Raycast(Vector2 origin, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = -1)
+    {
+        results.Clear();
+        float length = direction.Length();
+        if (!(distance > 0f) || !(length > 0f))
+        {
+            distance = 0f;
+        }
+        var unit = length > 0f ? direction / length : Vector2.Zero;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (Matches(c, layerMask) && c.ComputeShape().Raycast(origin, unit, distance, out float hit))
+            {
+                results.Add(new RaycastHit2D(c, origin + unit * hit, hit));
+            }
+        }
+        SortByDistance(results);
+        return results.Count;
+    }
 
     /// <summary>Adds every collider the segment meets, nearest to <paramref name="from"/> first; returns how many.</summary>
-    public int Linecast(Vector2 from, Vector2 to, List<RaycastHit2D> results, int layerMask = -1) => 0;
+    public int Linecast(Vector2 from, Vector2 to, List<RaycastHit2D> results, int layerMask = -1)
+    {
+        var delta = to - from;
+        return Raycast(from, delta, delta.Length(), results, layerMask);
+    }
 
-    internal void Register(Collider2D collider) => colliders.Add(collider);
+    /// <summary>The body on the collider's object, else on its nearest ancestor; disabled bodies do not count.</summary>
+    internal static Rigidbody2D? FindBody(Collider2D collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var behaviours = t.GameObject.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+            {
+                if (behaviours[i] is Rigidbody2D body && body.IsActiveAndEnabled)
+                {
+                    return body;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal void Register(Collider2D collider)
+    {
+        collider.PhysicsId = nextColliderId++;
+        colliders.Add(collider);
+    }
 
     internal void Unregister(Collider2D collider) => colliders.Remove(collider);
 
@@ -36,7 +124,60 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Rigidbody2D body) => bodies.Remove(body);
 
+    /// <summary>
+    /// Moves the bodies, then reports the contacts that began. Physics rests while game time stands still
+    /// (time scale 0): nothing moves and no contact is reported until time runs again.
+    /// </summary>
     internal void Step(float deltaTime)
     {
+        if (!(deltaTime > 0f))
+        {
+            return;
+        }
+        int count = bodies.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsActiveAndEnabled && !IsPendingDestroy(body.GameObject))
+            {
+                body.Integrate(Gravity, deltaTime);
+            }
+        }
+        FindContacts();
+        DispatchContacts();
+    }
+
+    /// <summary>True when the collider can be touched or found now.</summary>
+    private static bool IsLive(Collider2D c) => c.IsActiveAndEnabled && !c.IsRemovalPending && !IsPendingDestroy(c.GameObject);
+
+    private static bool Matches(Collider2D c, int layerMask) => (layerMask & (1 << c.GameObject.Layer)) != 0 && IsLive(c);
+
+    // A deferred destroy marks only the object it was called on; its children go with it.
+    private static bool IsPendingDestroy(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.IsDestroyPending)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Stable insertion sort: hits arrive in registration order, so equal distances keep it. Hit lists are short.
+    private static void SortByDistance(List<RaycastHit2D> hits)
+    {
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > hit.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = hit;
+        }
     }
 }

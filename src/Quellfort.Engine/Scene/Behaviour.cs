@@ -60,6 +60,9 @@ public abstract class Behaviour
     public static bool IsAlive(Behaviour? behaviour) => behaviour is not null && !behaviour.IsDestroyed;
 
     internal bool IsAwake { get; set; }
+
+    /// <summary>Added during a build; wakes when the outermost build ends.</summary>
+    internal bool IsPendingAwake { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsEnabledCalled { get; set; }
 

@@ -217,6 +217,11 @@ public sealed class GameObject
         // Behaviours first, then children, the order a reader of the hierarchy expects.
         for (int i = 0; i < behaviours.Count; i++)
         {
+            if (!now)
+            {
+                // An inactive object runs no routines, disabled behaviours' included; they do not resume.
+                behaviours[i].StopAllRoutines();
+            }
             World.OnBehaviourActivationChanged(behaviours[i]);
         }
         for (int i = 0; i < Transform.ChildCount; i++)

@@ -82,6 +82,9 @@ public sealed class SceneManager
         {
             world.EndBuild();
         }
+        // A duplicate that destroys itself while the scene wakes (a second persistent singleton)
+        // must be gone before the scene's first frame, not run a frame as a second copy.
+        world.ProcessDestroys();
         SceneLoaded?.Invoke(name);
     }
 }

@@ -200,13 +200,17 @@ public sealed class Transform
     /// </summary>
     public Transform? Find(string path)
     {
+        // Walks the segments in place: screens look their widgets up often enough that splitting shows.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.GameObject.Name == part && !child.GameObject.IsDestroyed)
+                if (!child.GameObject.IsDestroyed && part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -217,8 +221,12 @@ public sealed class Transform
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     internal void RemoveChildForDestroy(Transform child) => children.Remove(child);

@@ -39,8 +39,12 @@ public sealed partial class World
         {
             return;
         }
-        // Waking may add behaviours (which wake at once now that building is over).
-        var batch = pendingAwake.ToArray();
+        if (pendingAwake.Count == 0)
+        {
+            return;
+        }
+        // Waking may add behaviours (which wake at once now that building is over) or build again.
+        var batch = InHierarchyOrder(pendingAwake);
         pendingAwake.Clear();
         foreach (var b in batch)
         {
@@ -72,6 +76,10 @@ public sealed partial class World
         {
             return;
         }
+        if (behaviour is Collider2D collider)
+        {
+            collider.IsRemovalPending = true; // no contact or query finds it for the rest of the frame
+        }
         destroyQueue.Add(new PendingDestroy(null, behaviour, Time.Time));
     }
 
@@ -98,6 +106,7 @@ public sealed partial class World
     {
         if (buildDepth > 0)
         {
+            b.IsPendingAwake = true;
             pendingAwake.Add(b);
             return;
         }
@@ -112,9 +121,9 @@ public sealed partial class World
         }
         if (!b.IsAwake)
         {
-            if (buildDepth == 0 || !pendingAwake.Contains(b))
+            if (!b.IsPendingAwake)
             {
-                WakeIfActive(b);
+                WakeIfActive(b); // a build in progress wakes its own behaviours when it ends
             }
             return;
         }
@@ -182,11 +191,6 @@ public sealed partial class World
         {
             b.OnDisable();
         }
-        if (!b.GameObject.ActiveInHierarchy)
-        {
-            // An object that goes inactive runs no routines; they do not resume when it comes back.
-            b.StopAllRoutines();
-        }
     }
 
     private void StartPending()
@@ -224,7 +228,7 @@ public sealed partial class World
         pendingStart.RemoveRange(keep, pendingStart.Count - keep);
     }
 
-    private void ProcessDestroys()
+    internal void ProcessDestroys()
     {
         if (destroyQueue.Count == 0)
         {
@@ -314,6 +318,96 @@ public sealed partial class World
                 Log.Error($"OnDestroy of {b.GetType().Name} on '{b.GameObject.Name}' failed: {e.Message}");
             }
         }
+    }
+
+    /// <summary>
+    /// The pending behaviours in hierarchy order (depth-first, parent before children, each object's
+    /// behaviours in the order they were added), so a template's parts wake top-down whatever order
+    /// the builder added them in. Clears their pending flag.
+    /// </summary>
+    private Behaviour[] InHierarchyOrder(List<Behaviour> pending)
+    {
+        // Walk only below the deepest object above all of them: the template root for an instance.
+        Transform? common = pending[0].GameObject.Transform;
+        for (int i = 1; i < pending.Count && common is not null; i++)
+        {
+            common = CommonAncestor(common, pending[i].GameObject.Transform);
+        }
+        var ordered = new Behaviour[pending.Count];
+        int count = 0;
+        if (common is not null)
+        {
+            CollectPending(common, ordered, ref count);
+        }
+        else
+        {
+            for (int i = 0; i < roots.Count && count < ordered.Length; i++)
+            {
+                CollectPending(roots[i].Transform, ordered, ref count);
+            }
+        }
+        // Objects taken out of the hierarchy while building (destroyed at once) keep their add order.
+        foreach (var b in pending)
+        {
+            if (b.IsPendingAwake)
+            {
+                b.IsPendingAwake = false;
+                ordered[count++] = b;
+            }
+        }
+        return ordered;
+    }
+
+    private static void CollectPending(Transform t, Behaviour[] ordered, ref int count)
+    {
+        var behaviours = t.GameObject.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsPendingAwake)
+            {
+                b.IsPendingAwake = false;
+                ordered[count++] = b;
+            }
+        }
+        for (int i = 0; i < t.ChildCount && count < ordered.Length; i++)
+        {
+            CollectPending(t.GetChild(i), ordered, ref count);
+        }
+    }
+
+    private static Transform? CommonAncestor(Transform a, Transform b)
+    {
+        int depthA = DepthOf(a);
+        int depthB = DepthOf(b);
+        for (; depthA > depthB; depthA--)
+        {
+            a = a.Parent!;
+        }
+        for (; depthB > depthA; depthB--)
+        {
+            b = b.Parent!;
+        }
+        while (a != b)
+        {
+            if (a.Parent is null || b.Parent is null)
+            {
+                return null;
+            }
+            a = a.Parent;
+            b = b.Parent;
+        }
+        return a;
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+        }
+        return depth;
     }
 
     private void SweepLists()

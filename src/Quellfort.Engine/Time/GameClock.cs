@@ -21,7 +21,7 @@ public sealed class GameClock
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f ? 0f : value;
+        set => timeScale = value > 0f ? value : 0f; // negative and NaN both stop the game clock
     }
 
     /// <summary>Game seconds since the world started.</summary>
@@ -35,9 +35,9 @@ public sealed class GameClock
 
     internal void Advance(float realDelta)
     {
-        if (realDelta < 0f)
+        if (!(realDelta > 0f))
         {
-            realDelta = 0f;
+            realDelta = 0f; // negative or NaN: a broken timer must not poison every clock after it
         }
         UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
         DeltaTime = UnscaledDeltaTime * timeScale;

@@ -17,6 +17,7 @@ public sealed class Routine
     private Func<bool>? waitCondition;
     private Routine? waitRoutine;
     private bool stopped;
+    private long steppedInFrame = -1;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -50,6 +51,10 @@ public sealed class Routine
         {
             return false;
         }
+        if (steppedInFrame == clock.FrameCount)
+        {
+            return true; // started (or resumed) earlier in this frame: "next frame" means the next one
+        }
         switch (wait)
         {
             case WaitKind.GameTime when clock.Time < waitUntil:
@@ -66,6 +71,7 @@ public sealed class Routine
     /// <summary>Runs the routine until its next wait.</summary>
     internal bool Step(GameClock clock)
     {
+        steppedInFrame = clock.FrameCount;
         wait = WaitKind.None;
         waitCondition = null;
         waitRoutine = null;

@@ -10,6 +10,9 @@ namespace Quellfort.Engine.Time;
 /// </summary>
 public sealed class Scheduler
 {
+    // A period far shorter than a frame would otherwise run thousands of calls in one frame.
+    private const int MaxCatchUpCalls = 1000;
+
     private readonly GameClock clock;
     private readonly List<Routine> routines = new();
     private readonly List<ScheduledCall> calls = new();
@@ -69,9 +72,6 @@ public sealed class Scheduler
         }
     }
 
-    /// <summary>Stops routines of behaviours whose object just became inactive, as a deactivated object runs none.</summary>
-    internal void StopRoutinesOf(Behaviour owner) => owner.StopAllRoutines();
-
     internal void Tick()
     {
         int callCount = calls.Count;
@@ -90,17 +90,28 @@ public sealed class Scheduler
             if (call.Period < 0f)
             {
                 call.Cancel();
+                call.Action();
+            }
+            else if (call.Period == 0f)
+            {
+                call.Due = now + 1e-9; // once per frame in which its clock moves
+                call.Action();
             }
             else
             {
-                // Catch up without drifting: the next due time follows the schedule, not the frame.
-                call.Due += call.Period > 0f ? call.Period : clock.DeltaTime;
-                if (call.Period > 0f && call.Due <= now)
+                // One call per period that passed, due times following the schedule rather than the
+                // frame: a period shorter than a frame, or a doubled time scale, loses no calls.
+                for (int n = 0; now >= call.Due && !call.Cancelled; n++)
                 {
-                    call.Due = now + call.Period;
+                    if (n == MaxCatchUpCalls)
+                    {
+                        call.Due = now + call.Period;
+                        break;
+                    }
+                    call.Due += call.Period;
+                    call.Action();
                 }
             }
-            call.Action();
         }
 
         int routineCount = routines.Count;

@@ -1,0 +1,68 @@
+using Quellfort.Engine.Hosting;
+using Quellfort.Engine.Scene;
+using Quellfort.Engine.Tests.Scene;
+
+namespace Quellfort.Engine.Tests.Time;
+
+public sealed class ScheduledCallTests
+{
+    private readonly HeadlessHost host = new();
+
+    private World World => host.World;
+
+    [Theory]
+    [InlineData(1.5f, 1.5f, 1f, 2)]     // the gold tick: 1.5 s, 3 s
+    [InlineData(1.5f, 1.5f, 2f, 4)]     // twice as often at double speed
+    [InlineData(1.5f, 1.5f, 0f, 0)]     // paused
+    [InlineData(0.5f, 1f, 1f, 3)]       // first delay, then period: 0.5, 1.5, 2.5
+    [InlineData(0.02f, 0.02f, 1f, 150)] // bars: more often than some frames
+    [InlineData(0.02f, 0.02f, 2f, 300)] // shorter than a frame at double speed: catches up, none lost
+    public void Repeating_calls_fire_after_the_first_delay_then_every_period_of_game_time(float firstDelay, float period, float timeScale, int expected)
+    {
+        var owner = new GameObject(World, "Gameplay").AddBehaviour<Probe>();
+        int calls = 0;
+        World.Time.TimeScale = timeScale;
+
+        owner.InvokeRepeating(() => calls++, firstDelay, period);
+        host.RunSeconds(3f);
+
+        Assert.Equal(expected, calls);
+    }
+
+    [Fact]
+    public void Real_time_call_runs_while_paused_and_game_time_call_waits()
+    {
+        var owner = new GameObject(World, "Dialog").AddBehaviour<Probe>();
+        var real = 0;
+        var game = 0;
+        World.Time.TimeScale = 0f;
+
+        owner.Invoke(() => real++, 0.3f, realTime: true);
+        owner.Invoke(() => game++, 0.3f);
+        host.RunSeconds(1f);
+
+        Assert.Equal(1, real);
+        Assert.Equal(0, game);
+    }
+
+    [Fact]
+    public void Cancelled_calls_and_calls_of_destroyed_owners_never_run()
+    {
+        var obj = new GameObject(World, "Enemy");
+        var owner = obj.AddBehaviour<Probe>();
+        var counts = new int[3];
+        Action first = () => counts[0]++;
+        owner.InvokeRepeating(first, 0.1f, 0.1f);
+        var handle = owner.Invoke(() => counts[1]++, 0.1f);
+        owner.Invoke(() => counts[2]++, 0.5f);
+
+        owner.CancelInvoke(first);
+        handle.Cancel();
+        host.RunSeconds(0.3f);
+        World.Destroy(obj);
+        host.RunSeconds(1f);
+
+        Assert.Equal(new[] { 0, 0, 0 }, counts);
+        Assert.Equal(0, World.Scheduler.CallCount);
+    }
+}
