@@ -3,18 +3,13 @@ namespace Quellfort.Engine.Rendering;
 /// <summary>The frame's draw items, sorted per camera by order, sub-order and emission. Reused every frame.</summary>
 public sealed class RenderList
 {
-    private static readonly Comparison<RenderItem> byKey = static (a, b) =>
-    {
-        int c = a.Order.CompareTo(b.Order);
-        if (c != 0)
-        {
-            return c;
-        }
-        c = a.SubOrder.CompareTo(b.SubOrder);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    };
-
     private RenderItem[] items = new RenderItem[256];
+
+    // Sorting works on compact keys and indices, then moves each item once: sorting the large
+    // items themselves cost several times more than collecting them.
+    private RenderItem[] scratch = new RenderItem[256];
+    private long[] sortKeys = new long[256];
+    private int[] sortIndices = new int[256];
 
     public int Count { get; private set; }
 
@@ -37,11 +32,63 @@ public sealed class RenderList
 
     public void Clear() => Count = 0;
 
+    /// <summary>Sorts a range by order, then sub-order, then emission (a stable sort of the range).</summary>
     internal void SortRange(int first, int count)
     {
-        if (count > 1)
+        if (count < 2)
         {
-            items.AsSpan(first, count).Sort(byKey);
+            return;
         }
+        EnsureSortCapacity(count);
+        var range = items.AsSpan(first, count);
+        var keys = sortKeys.AsSpan(0, count);
+        var order = sortIndices.AsSpan(0, count);
+        bool alreadySorted = true;
+        for (int i = 0; i < count; i++)
+        {
+            // (Order, SubOrder) as one signed 64-bit number that compares the same way.
+            keys[i] = ((long)range[i].Order << 32) | (uint)(range[i].SubOrder ^ int.MinValue);
+            order[i] = i;
+            alreadySorted &= i == 0 || keys[i] >= keys[i - 1];
+        }
+        if (alreadySorted)
+        {
+            return; // items were added in emission order, so equal keys are in order too
+        }
+
+        keys.Sort(order);
+        // The key sort is not stable: put each run of equal keys back into emission order.
+        for (int start = 0; start < count;)
+        {
+            int end = start + 1;
+            while (end < count && keys[end] == keys[start])
+            {
+                end++;
+            }
+            if (end - start > 1)
+            {
+                order[start..end].Sort();
+            }
+            start = end;
+        }
+
+        var sorted = scratch.AsSpan(0, count);
+        for (int i = 0; i < count; i++)
+        {
+            sorted[i] = range[order[i]];
+        }
+        sorted.CopyTo(range);
+    }
+
+    private void EnsureSortCapacity(int count)
+    {
+        if (sortKeys.Length >= count)
+        {
+            return;
+        }
+        int size = Math.Max(count, sortKeys.Length * 2);
+        sortKeys = new long[size];
+        sortIndices = new int[size];
+        scratch = new RenderItem[size];
     }
 }

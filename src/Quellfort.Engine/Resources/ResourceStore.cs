@@ -58,6 +58,7 @@ public sealed class ResourceStore
         var texture = new Texture(allTextures.Count, path, null, width, height);
         allTextures.Add(texture);
         textures[path] = texture;
+        sprites.Remove(path); // a sprite looked up before (and cached as missing) must see the new picture
         return texture;
     }
 
@@ -166,12 +167,14 @@ public sealed class ResourceStore
         path = AssetPath.Validate(path);
         var full = Path.GetFullPath(Path.Combine(root, path + extension));
         // Symbolic tricks aside, the validated path cannot leave the root; check anyway for defence in depth.
-        if (!full.StartsWith(root, StringComparison.Ordinal) || !File.Exists(full))
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full))
         {
             return null;
         }
         return full;
     }
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     private static bool TryReadPngSize(string file, out int width, out int height)
     {
@@ -180,7 +183,9 @@ public sealed class ResourceStore
         {
             Span<byte> header = stackalloc byte[24];
             using var stream = File.OpenRead(file);
-            if (stream.Read(header) < 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G')
+            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
+                || !header[..8].SequenceEqual(PngSignature)
+                || !header[12..16].SequenceEqual("IHDR"u8))
             {
                 Log.Warn($"Not a PNG picture: {file}");
                 return false;
@@ -189,7 +194,7 @@ public sealed class ResourceStore
             height = (int)BinaryPrimitives.ReadUInt32BigEndian(header[20..]);
             return width > 0 && height > 0;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Cannot read picture {file}: {e.Message}");
             return false;

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Quellfort.Bench;
+
+/// <summary>
+/// Warms a frame loop up, then times a fixed number of frames and counts what they allocated on this
+/// thread. Shared by every benchmark command so their numbers mean the same.
+/// </summary>
+internal sealed class FrameSampler
+{
+    private readonly double[] frameMs;
+
+    public FrameSampler(int frames) => frameMs = new double[frames];
+
+    public double P50 { get; private set; }
+
+    public double P99 { get; private set; }
+
+    public double AllocatedBytesPerFrame { get; private set; }
+
+    /// <summary>Runs <paramref name="frame"/> until the JIT has settled, then measures.</summary>
+    public void Run(Action frame, int minimumWarmupFrames = 600, double warmupSeconds = 2.0)
+    {
+        var warmup = Stopwatch.StartNew();
+        for (int i = 0; i < minimumWarmupFrames || warmup.Elapsed.TotalSeconds < warmupSeconds; i++)
+        {
+            frame();
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frameMs.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        AllocatedBytesPerFrame = (double)allocated / frameMs.Length;
+        Array.Sort(frameMs);
+        P50 = Percentile(0.50);
+        P99 = Percentile(0.99);
+    }
+
+    /// <summary>Prints the three standard lines.</summary>
+    public void Print(TextWriter output)
+    {
+        Line(output, "frame_ms_p50", P50.ToString("0.000", CultureInfo.InvariantCulture));
+        Line(output, "frame_ms_p99", P99.ToString("0.000", CultureInfo.InvariantCulture));
+        Line(output, "alloc_bytes_per_frame", AllocatedBytesPerFrame.ToString("0.##", CultureInfo.InvariantCulture));
+    }
+
+    public static void Line(TextWriter output, string name, string value) => output.WriteLine($"{name}={value}");
+
+    private double Percentile(double share)
+    {
+        int index = (int)Math.Ceiling(share * frameMs.Length) - 1;
+        return frameMs[Math.Clamp(index, 0, frameMs.Length - 1)];
+    }
+}

@@ -1,0 +1,16 @@
+using Quellfort.Bench.Engine;
+
+// One benchmark per command; each prints name=value lines and returns its exit code.
+var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
+{
+    ["engine"] = EngineBenchmark.Run,
+};
+
+if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
+{
+    string given = args.Length == 0 ? "no command" : $"unknown command '{args[0]}'";
+    Console.Error.WriteLine($"quellfort-bench: {given}; expected one of: {string.Join(", ", commands.Keys)}");
+    return 2;
+}
+
+return command(args[1..]);

@@ -1,0 +1,126 @@
+using Quellfort.Engine.Resources;
+
+namespace Quellfort.Engine.Tests.Resources;
+
+public sealed class ResourceStoreTests : IDisposable
+{
+    private readonly AssetFolder assets = new();
+
+    public void Dispose() => assets.Dispose();
+
+    [Fact]
+    public void Textures_load_with_their_size_and_are_cached_missing_ones_included()
+    {
+        assets.Png("Textures/UI/x2Speed", 64, 32);
+        var store = new ResourceStore(assets.Root);
+
+        var texture = store.LoadTexture("Textures/UI/x2Speed")!;
+        var missing = store.LoadTexture("Textures/UI/Nope");
+        assets.Png("Textures/UI/Nope");
+
+        Assert.Equal((64, 32), (texture.Width, texture.Height));
+        Assert.Equal("x2Speed", texture.Name);
+        Assert.Same(texture, store.LoadTexture("Textures/UI/x2Speed"));
+        Assert.Same(texture, store.LoadSprite("Textures/UI/x2Speed")!.Texture);
+        Assert.Null(missing);
+        Assert.Null(store.LoadTexture("Textures/UI/Nope")); // cached as missing
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_picture_loads_as_missing()
+    {
+        assets.Write("Textures/Broken.png", "not a png at all, long enough"u8.ToArray());
+        var store = new ResourceStore(assets.Root);
+
+        Assert.Null(store.LoadTexture("Textures/Broken"));
+    }
+
+    [Fact]
+    public void All_pictures_of_a_folder_come_in_frame_number_order()
+    {
+        foreach (var name in new[] { "10", "2", "1", "11", "3" })
+        {
+            assets.Png("Textures/Effects/Coin/" + name, int.Parse(name), 1);
+        }
+        assets.Text("Textures/Effects/Coin/readme.txt", "not a picture");
+        assets.Png("Textures/Effects/Coin/Sub/99");
+        var store = new ResourceStore(assets.Root);
+
+        var frames = store.LoadAllSprites("Textures/Effects/Coin/");
+
+        Assert.Equal(new[] { "1", "2", "3", "10", "11" }, Names(frames));
+        Assert.Same(frames, store.LoadAllSprites("Textures/Effects/Coin"));
+        Assert.Empty(store.LoadAllSprites("Textures/Effects/None"));
+    }
+
+    [Fact]
+    public void Folder_order_is_a_total_order_whatever_order_the_files_come_in()
+    {
+        var names = new[] { "2", "10", "1a", "05", "5", "b", "A", "01" };
+        var expected = new[] { "01", "1a", "2", "05", "5", "10", "A", "b" };
+
+        foreach (var permutation in Permutations(names))
+        {
+            var sorted = (string[])permutation.Clone();
+            Array.Sort(sorted, NaturalNameComparer.Instance);
+            Assert.Equal(expected, sorted);
+        }
+    }
+
+    [Fact]
+    public void Text_documents_resolve_their_extension()
+    {
+        assets.Text("Data/Levels/LevelData.xml", "<Levels/>");
+        var store = new ResourceStore(assets.Root);
+
+        Assert.Equal("<Levels/>", store.LoadText("Data/Levels/LevelData"));
+        Assert.Null(store.LoadText("Data/Levels/Missing"));
+        Assert.Null(new ResourceStore(null).LoadText("Data/Levels/LevelData"));
+    }
+
+    [Fact]
+    public void A_texture_made_in_code_replaces_a_missing_picture_for_sprites_too()
+    {
+        var store = new ResourceStore(assets.Root);
+        Assert.Null(store.LoadSprite("Textures/Generated/Glow"));
+
+        var texture = store.CreateTexture("Textures/Generated/Glow", 8, 8);
+
+        Assert.Same(texture, store.LoadSprite("Textures/Generated/Glow")?.Texture);
+        Assert.Same(texture, store.LoadTexture("Textures/Generated/Glow"));
+    }
+
+    private static string[] Names(IReadOnlyList<Sprite> sprites)
+    {
+        var names = new string[sprites.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = sprites[i].Name;
+        }
+        return names;
+    }
+
+    private static IEnumerable<string[]> Permutations(string[] items)
+    {
+        // Heap's algorithm; 8 names give 40320 orders, enough to expose any cycle in the comparer.
+        var a = (string[])items.Clone();
+        var c = new int[a.Length];
+        yield return (string[])a.Clone();
+        for (int i = 1; i < a.Length;)
+        {
+            if (c[i] < i)
+            {
+                int j = i % 2 == 0 ? 0 : c[i];
+                (a[j], a[i]) = (a[i], a[j]);
+                yield return (string[])a.Clone();
+                c[i]++;
+                i = 1;
+            }
+            else
+            {
+                c[i] = 0;
+                i++;
+            }
+        }
+    }
+}
