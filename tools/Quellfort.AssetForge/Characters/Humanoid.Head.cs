@@ -69,7 +69,7 @@ internal static partial class Humanoid
     {
         // Sunken socket, glowing eye, open jaw with teeth.
         Gfx.Oval(cv, new SKRect(R * 0.22f, -5.5f, R * 0.22f + 7.5f, 2f), Col.Dark(s.Skin, 0.45f), 0);
-        using (SKPaint eye = Gfx.Paint(s.Eye))
+        using (SKPaint eye = Gfx.Paint(pose.EyesClosed ? Col.Dark(s.Skin, 0.5f) : s.Eye))
         {
             cv.DrawCircle(R * 0.22f + 4.4f, -1.8f, 2.3f, eye);
         }

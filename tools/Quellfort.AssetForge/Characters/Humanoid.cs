@@ -7,13 +7,16 @@ internal static partial class Humanoid
 {
     private const float BackShade = 0.2f;
 
+    /// <summary>Weapons are drawn a little larger than life so they read at phone size.</summary>
+    public const float WeaponScale = 1.25f;
+
     public static Body Draw(SKCanvas cv, Pose pose, Style s)
     {
         Body b = Solve(pose, s);
         cv.Save();
-        if (pose.Rotation != 0)
+        if (s.Scale != 1f)
         {
-            cv.RotateDegrees(pose.Rotation, pose.Pivot.X, pose.Pivot.Y);
+            cv.Scale(s.Scale, s.Scale, 64, 118);
         }
 
         if (pose.HasWeapon && pose.WeaponOnGround && s.Weapon != null)
@@ -21,6 +24,7 @@ internal static partial class Humanoid
             cv.Save();
             cv.Translate(pose.WeaponGrip.X, pose.WeaponGrip.Y);
             cv.RotateDegrees(pose.WeaponAngle);
+            cv.Scale(WeaponScale);
             s.Weapon.Draw(cv, s.Weapon.Upgraded, pose);
             cv.Restore();
         }
@@ -53,6 +57,7 @@ internal static partial class Humanoid
             cv.Save();
             cv.Translate(pose.WeaponGrip.X, pose.WeaponGrip.Y);
             cv.RotateDegrees(pose.WeaponAngle);
+            cv.Scale(WeaponScale);
             w.Draw(cv, w.Upgraded, pose);
             cv.Restore();
         }
@@ -70,7 +75,7 @@ internal static partial class Humanoid
     public static SKPoint WeaponPoint(Pose pose, SKPoint local)
     {
         float a = pose.WeaponAngle * MathF.PI / 180f;
-        float c = MathF.Cos(a), sn = MathF.Sin(a);
+        float c = MathF.Cos(a) * WeaponScale, sn = MathF.Sin(a) * WeaponScale;
         return new SKPoint(pose.WeaponGrip.X + local.X * c - local.Y * sn, pose.WeaponGrip.Y + local.X * sn + local.Y * c);
     }
 

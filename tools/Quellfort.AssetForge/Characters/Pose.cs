@@ -26,10 +26,6 @@ internal sealed class Pose
     public bool HasWeapon;
     public bool WeaponOnGround;
 
-    /// <summary>Whole-body rotation (degrees, positive = clockwise) about Pivot, for falls.</summary>
-    public float Rotation;
-    public SKPoint Pivot = new(64, 118);
-
     /// <summary>0 = closed, 1 = wide open (zombies).</summary>
     public float Jaw;
 
@@ -45,6 +41,9 @@ internal sealed class Pose
     public int Frame;
 
     public string Action = "Idle";
+
+    /// <summary>Something held in both hands (the rock thrower's rock).</summary>
+    public bool Carry;
 
     public Pose Clone() => (Pose)MemberwiseClone();
 }

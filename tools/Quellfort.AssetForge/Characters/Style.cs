@@ -6,9 +6,12 @@ namespace Quellfort.AssetForge.Characters;
 internal sealed class Style
 {
     public float Thigh = 18, Shin = 18, UpperArm = 15, Forearm = 15;
-    public float TorsoLen = 30, ChestW = 25, WaistW = 21, HeadR = 13.5f;
+    public float TorsoLen = 30, ChestW = 25, WaistW = 21, HeadR = 14.5f;
     public float ArmW = 9, LegW = 11, BootLen = 14;
     public float NeckLen = 3;
+
+    /// <summary>Uniform scale about the feet (64, 118): big zombies are drawn larger.</summary>
+    public float Scale = 1f;
 
     public SKColor Skin = Palette.Skin1;
     public SKColor Shirt = Palette.Olive;

@@ -13,8 +13,8 @@ internal static class Palette
     public static readonly SKColor Khaki = new(0x8c, 0x7d, 0x55);
     public static readonly SKColor Boot = new(0x3a, 0x2e, 0x26);
     public static readonly SKColor Webbing = new(0x4a, 0x42, 0x30);
-    public static readonly SKColor Elite = new(0x34, 0x3c, 0x4c);
-    public static readonly SKColor EliteDark = new(0x24, 0x29, 0x35);
+    public static readonly SKColor Elite = new(0x48, 0x56, 0x6e);
+    public static readonly SKColor EliteDark = new(0x33, 0x3c, 0x4e);
     public static readonly SKColor Steel = new(0x8a, 0x97, 0xa8);
     public static readonly SKColor SteelDark = new(0x56, 0x60, 0x6e);
     public static readonly SKColor Gold = new(0xf2, 0xbe, 0x3a);

@@ -1,0 +1,3 @@
+using Quellfort.AssetForge;
+
+return Forge.Run(args);
