@@ -1,9 +1,15 @@
+using Quellfort.Bench;
 using Quellfort.Bench.Engine;
 
 // One benchmark per command; each prints name=value lines and returns its exit code.
 var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
     ["engine"] = EngineBenchmark.Run,
+    ["ui"] = _ =>
+    {
+        UiBenchmark.Run(Console.Out);
+        return 0;
+    },
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

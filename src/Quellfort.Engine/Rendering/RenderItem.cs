@@ -33,6 +33,7 @@ public struct RenderItem
     public bool FlipX;
     public bool FlipY;
 
+    /// <summary>How a sprite item is cut; the covered shape is given by <c>Widgets.FillGeometry</c>.</summary>
     public FillMethod Fill;
 
     /// <summary>0..1 share of the picture shown when <see cref="Fill"/> is set.</summary>
@@ -48,12 +49,36 @@ public struct RenderItem
     public bool HasClip;
     public Rect Clip;
 
-    /// <summary>The text of a text item; the renderer caches its encoding per string instance.</summary>
+    /// <summary>
+    /// The text of a text item: exactly one line, no line breaks. The renderer caches its encoding per string instance.
+    /// For a text item <see cref="Position"/> is the line's top-left corner (the top of the line box, not the baseline),
+    /// <see cref="Pivot"/> is (0, 0), <see cref="Size"/> is the line's advance width and line height in pixels,
+    /// <see cref="Rotation"/> turns the line about <see cref="Position"/>, and <see cref="Color"/> is the glyph colour.
+    /// Alignment and wrapping are already applied: draw the glyphs left to right from <see cref="Position"/>.
+    /// </summary>
     public string? Text;
+
+    /// <summary>
+    /// Pixel height of a text item: glyphs scale by FontSize / (ascent − descent) of the font's hhea table,
+    /// each glyph advances by advanceWidth × that scale, without kerning (what raylib does with stb_truetype).
+    /// </summary>
     public float FontSize;
+
+    /// <summary>Use the bold face of the platform font for a text item.</summary>
+    public bool Bold;
+
+    /// <summary>The label's alignment; informational, since <see cref="Position"/> already includes it.</summary>
     public TextAlignment Alignment;
+
+    /// <summary>Shadow or outline drawn behind a text item, in <see cref="EffectColor"/>.</summary>
     public TextEffect Effect;
     public Color EffectColor;
+
+    /// <summary>
+    /// Pixels of a text effect: the shadow's offset (x right, y down), or the outline's thickness in x and y
+    /// (draw the line at ±x, ±y around <see cref="Position"/> before the line itself).
+    /// </summary>
+    public Vector2 EffectDistance;
 
     /// <summary>Primary sort key (sorting order, panel depth).</summary>
     public int Order;
