@@ -1,3 +1,5 @@
+using Quellfort.Game.Platform;
+
 namespace Quellfort.Game;
 
 /// <summary>How the game was asked to start (from the command line or a test).</summary>
@@ -17,4 +19,13 @@ public sealed class GameLaunchOptions
 
     /// <summary>Fixed randomness for replays; null picks one.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The local clock energy refills by; null uses the machine's.</summary>
+    public IWallClock? Clock { get; init; }
+
+    /// <summary>How the connectivity check reaches the network; null uses a real HTTP request.</summary>
+    public IConnectivityProbe? ConnectivityProbe { get; init; }
+
+    /// <summary>The page the connectivity check asks for; null keeps the built-in address.</summary>
+    public string? ConnectivityCheckAddress { get; init; }
 }

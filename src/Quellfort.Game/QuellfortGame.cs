@@ -1,17 +1,115 @@
+using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
+using Quellfort.Engine.Storage;
+using Quellfort.Game.Battle.Effects;
+using Quellfort.Game.Battle.Gameplay;
+using Quellfort.Game.Battle;
+using Quellfort.Game.Core;
+using Quellfort.Game.Data.Levels;
+using Quellfort.Game.Data.Stats;
+using Quellfort.Game.Ui;
 
 namespace Quellfort.Game;
 
 /// <summary>The game's entry point for hosts: registers templates and scenes on a world and opens the first scene.</summary>
 public static class QuellfortGame
 {
-    /// <summary>Sets the world up for the game and loads the first scene the options ask for.</summary>
+    /// <summary>
+    /// Sets the world up for the game and loads the first scene the options ask for. Bad options (an unknown
+    /// scene, a level outside the level document) and a broken data document throw with a one-line message.
+    /// </summary>
     public static void Install(World world, GameLaunchOptions options)
     {
-        var first = options.Scene ?? (options.Level is not null ? "Play" : "FirstMenu");
-        if (world.Scenes.Exists(first))
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+
+        Master.ResetRegistry(world);
+        GameplayController.gameDifficult = options.Hard ? GameplayController.GameDifficult.Hard : GameplayController.GameDifficult.Normal;
+        if (options.Seed is int seed)
         {
-            world.Scenes.LoadImmediately(first);
+            GameRandom.Shared.Reseed(seed);
+        }
+        GameStores.Open(DataFolder.Resolve(options.DataDirectory));
+
+        BattleTemplates.Register(world);
+        world.Scenes.Register(PlayScene.Name, PlayScene.Build);
+
+        // The hub comes before any scene: battle controllers ask the data controllers for their data while
+        // they are created.
+        CreateHub(world, options);
+
+        var levelData = Master.LevelData!;
+        if (options.Level is int level)
+        {
+            if (level < 1 || level > levelData.totalLevel)
+            {
+                throw new ArgumentException($"Level {level} does not exist: the level document has levels 1 to {levelData.totalLevel}.");
+            }
+            levelData.currentLevel = level;
+        }
+
+        // The title screen is not built yet, so a plain launch goes straight into the battle of level 1.
+        var first = options.Scene ?? PlayScene.Name;
+        if (!world.Scenes.Exists(first))
+        {
+            throw new ArgumentException($"Unknown scene '{first}'; this build has the scene '{PlayScene.Name}'.");
+        }
+        world.Scenes.LoadImmediately(first);
+    }
+
+    /// <summary>The game goes to the background (true) or comes back (false): the energy clock is stored or credited.</summary>
+    public static void OnApplicationPause(bool paused)
+    {
+        var stats = Master.Stats;
+        if (stats is null)
+        {
+            return;
+        }
+        if (paused)
+        {
+            stats.SetLastTimeInGame();
+        }
+        else
+        {
+            stats.CheckEnergyGot();
+        }
+    }
+
+    /// <summary>The game is closing: stores the energy clock so the time away is credited at the next start.</summary>
+    public static void OnApplicationQuit() => Master.Stats?.SetLastTimeInGame();
+
+    private static void CreateHub(World world, GameLaunchOptions options)
+    {
+        world.BeginBuild();
+        try
+        {
+            var hub = new GameObject(world, "Master");
+            hub.AddBehaviour<Master>(master =>
+            {
+                if (options.ConnectivityProbe is not null)
+                {
+                    master.connectivityProbe = options.ConnectivityProbe;
+                }
+                if (options.ConnectivityCheckAddress is not null)
+                {
+                    master.internetCheckAddress = options.ConnectivityCheckAddress;
+                }
+            });
+            hub.AddBehaviour<TouchController>();
+            hub.AddBehaviour<LevelDataController>();
+            hub.AddBehaviour<StatsController>(stats =>
+            {
+                if (options.Clock is not null)
+                {
+                    stats.clock = options.Clock;
+                }
+            });
+            new GameObject(world, "AudioController").AddBehaviour<AudioController>();
+            new GameObject(world, "EffectController").AddBehaviour<EffectController>();
+        }
+        finally
+        {
+            world.EndBuild();
         }
     }
 }

@@ -1,0 +1,225 @@
+using System.Collections;
+using Quellfort.Engine.Rendering;
+using Quellfort.Engine.Resources;
+using Quellfort.Engine.Scene;
+
+namespace Quellfort.Game.Core;
+
+public sealed partial class Master
+{
+    private static World? gameWorld;
+
+    /// <summary>The world the game runs in (set when the game is installed).</summary>
+    public static World? CurrentWorld => gameWorld;
+
+    /// <summary>
+    /// Starts a run in <paramref name="world"/>: every slot empty and the battle flags as at program start.
+    /// A new world is a new run, so nothing registered in an earlier world may answer for this one.
+    /// </summary>
+    public static void ResetRegistry(World world)
+    {
+        gameWorld = world;
+        instanceSlot = null;
+        audioSlot = null;
+        touchSlot = null;
+        effectSlot = null;
+        unitDataSlot = null;
+        enemyDataSlot = null;
+        skillDataSlot = null;
+        questDataSlot = null;
+        statsSlot = null;
+        gameplaySlot = null;
+        uiSlot = null;
+        uiGameplaySlot = null;
+        uiMenuSlot = null;
+        backgroundSlot = null;
+        laneSlot = null;
+        levelDataSlot = null;
+        levelSlot = null;
+        tutorialSlot = null;
+        pushNotificationSlot = null;
+        isGameStart = false;
+        isLevelComplete = false;
+        defaultPanelMenu = 6;
+    }
+
+    /// <summary>
+    /// The first object named <paramref name="childName"/> in <paramref name="parent"/>'s hierarchy (itself first,
+    /// depth-first, inactive included); with no live parent, the first such object anywhere in the world.
+    /// </summary>
+    public static GameObject? GetChildByName(GameObject? parent, string childName)
+    {
+        if (GameObject.IsAlive(parent))
+        {
+            return World.FindInHierarchy(parent!, childName, includeInactive: true);
+        }
+        return gameWorld?.FindObject(childName, includeInactive: true);
+    }
+
+    /// <summary>The template at "Prefabs/" + <paramref name="path"/>, or null.</summary>
+    public static Template? GetGameObjectInPrefabs(string path) => gameWorld?.Templates.Get("Prefabs/" + path);
+
+    public static Template? GetUnitPrefabByID(string unitID) => GetGameObjectInPrefabs("Characters/Units/Unit_" + unitID);
+
+    public static Template? GetEnemyPrefabByID(string enemyID) => GetGameObjectInPrefabs("Characters/Enemies/Enemy_" + enemyID);
+
+    public static Template? GetSkillPrefabByID(string skillID) => GetGameObjectInPrefabs("Skills/Skill_" + skillID);
+
+    /// <summary>
+    /// Runs <paramref name="onComplete"/> once after <paramref name="time"/> seconds of game time, or of real time
+    /// with <paramref name="isRunWithoutTimeSale"/>. The wait is a routine of <paramref name="owner"/> when it is
+    /// alive, else of <see cref="instance"/>; with neither alive nothing happens. Destroying the owner or
+    /// stopping its routines drops the action.
+    /// </summary>
+    public static void WaitAndDo(float time, Action? onComplete, Behaviour? owner, bool isRunWithoutTimeSale = false)
+    {
+        var runner = Behaviour.IsAlive(owner) ? owner! : instance;
+        if (runner is null)
+        {
+            return;
+        }
+        runner.StartRoutine(isRunWithoutTimeSale
+            ? WaitRealThenDo(time, onComplete, owner)
+            : WaitGameThenDo(time, onComplete));
+    }
+
+    /// <summary>A routine that ends once real time has passed its start by <paramref name="time"/> seconds.</summary>
+    public static IEnumerator WaitForRealSeconds(float time)
+    {
+        yield return new Engine.Time.WaitForRealSeconds(time);
+    }
+
+    /// <summary>
+    /// Shows the numbered frames of the sprite folder <paramref name="pathToTuxturesAnimation"/> one after another
+    /// on <paramref name="imageComponent"/>, every <paramref name="delay"/> game seconds. A <paramref name="startIndex"/>
+    /// of −1 plays the whole folder; otherwise frames <paramref name="startIndex"/>..<paramref name="endIndex"/>.
+    /// Stops every routine of <paramref name="owner"/> first, so one animation replaces another.
+    /// </summary>
+    public static void PlayAnimation(SpriteRenderer imageComponent, string pathToTuxturesAnimation, int startIndex, int endIndex,
+        float delay, bool isLoop, Action? onComplete, Behaviour? owner)
+    {
+        if (Behaviour.IsAlive(owner))
+        {
+            owner!.StopAllRoutines();
+        }
+        var frames = imageComponent.World.Resources.LoadAllSprites(pathToTuxturesAnimation);
+        for (int i = 0; i < frames.Count; i++)
+        {
+            if (!int.TryParse(frames[i].Name, out _))
+            {
+                throw new InvalidOperationException(
+                    $"Animation folder '{pathToTuxturesAnimation}' holds frame '{frames[i].Name}', which is not numbered.");
+            }
+        }
+        var animation = new FrameStepper(imageComponent, frames, startIndex, endIndex, delay, isLoop, onComplete, owner);
+        animation.ScheduleNext();
+    }
+
+    /// <summary>Plays the common button click.</summary>
+    public static void PlaySoundButtonClick() => Audio?.PlaySound("snd_click", 0.3f);
+
+    /// <summary>
+    /// <paramref name="times"/> times adds <paramref name="increasePercent"/> percent, in single precision, then
+    /// rounds to one decimal with halves to even: (100, 2, 10) gives 121.
+    /// </summary>
+    public static float IncreaseValues(float value, int times, float increasePercent)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            value += value * increasePercent / 100f;
+        }
+        float tenths = value * 10f;
+        return MathF.Round(tenths, MidpointRounding.ToEven) / 10f;
+    }
+
+    private static IEnumerator WaitGameThenDo(float time, Action? onComplete)
+    {
+        yield return new Engine.Time.WaitForSeconds(time);
+        onComplete?.Invoke();
+    }
+
+    private static IEnumerator WaitRealThenDo(float time, Action? onComplete, Behaviour? owner)
+    {
+        var runner = Behaviour.IsAlive(owner) ? owner! : instance;
+        if (runner is null)
+        {
+            yield break;
+        }
+        yield return runner.StartRoutine(WaitForRealSeconds(time));
+        onComplete?.Invoke();
+    }
+
+    /// <summary>The state of one <see cref="PlayAnimation"/> call: a cursor stepped by delayed actions.</summary>
+    private sealed class FrameStepper
+    {
+        private readonly SpriteRenderer image;
+        private readonly IReadOnlyList<Sprite> frames;
+        private readonly int startIndex;
+        private readonly int endIndex;
+        private readonly float delay;
+        private readonly bool isLoop;
+        private readonly Action? onComplete;
+        private readonly Behaviour? owner;
+        private readonly Action step;
+        private int cursor;
+
+        public FrameStepper(SpriteRenderer image, IReadOnlyList<Sprite> frames, int startIndex, int endIndex, float delay,
+            bool isLoop, Action? onComplete, Behaviour? owner)
+        {
+            this.image = image;
+            this.frames = frames;
+            this.startIndex = startIndex;
+            this.endIndex = endIndex;
+            this.delay = delay;
+            this.isLoop = isLoop;
+            this.onComplete = onComplete;
+            this.owner = owner;
+            cursor = startIndex;
+            step = Step;
+        }
+
+        public void ScheduleNext() => WaitAndDo(delay, step, owner, false);
+
+        private void Step()
+        {
+            if (!Behaviour.IsAlive(image) || image.GameObject.IsDestroyed)
+            {
+                return;
+            }
+            if (startIndex >= 0)
+            {
+                if (cursor > endIndex || cursor >= frames.Count)
+                {
+                    if (!isLoop)
+                    {
+                        onComplete?.Invoke();
+                        return;
+                    }
+                    cursor = startIndex;
+                }
+            }
+            else
+            {
+                if (cursor < 0)
+                {
+                    cursor = 0;
+                }
+                if (cursor >= frames.Count)
+                {
+                    if (!isLoop)
+                    {
+                        onComplete?.Invoke();
+                        return;
+                    }
+                    cursor = 0;
+                }
+            }
+            if (cursor < frames.Count)
+            {
+                image.Sprite = frames[cursor];
+            }
+            cursor++;
+            ScheduleNext();
+        }
+    }
+}

@@ -1,0 +1,210 @@
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Data;
+using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle.Gameplay;
+using Quellfort.Game.Core;
+
+namespace Quellfort.Game.Data.Levels;
+
+/// <summary>
+/// The level definitions, their normal and hard variants, the level being played and the player's progress
+/// through the levels (last level won and stars per level and mode, in the progress store).
+/// </summary>
+public class LevelDataController : Behaviour
+{
+    /// <summary>Resource path of the level document.</summary>
+    public const string DocumentPath = "Data/Levels/LevelData";
+
+    /// <summary>The document as read, renumbered.</summary>
+    public LevelDataCollection levelDataCollection = new();
+
+    public LevelDataCollection levelDataCollectionNormal = new();
+
+    public LevelDataCollection levelDataCollectionHard = new();
+
+    public int totalLevel = 40;
+
+    /// <summary>Highest normal-mode level won; 0 when none.</summary>
+    public int lastLevel;
+
+    /// <summary>The level (from 1) selected or being played.</summary>
+    public int currentLevel = 1;
+
+    /// <summary>Scientist placements, authored with the hub object (the scientist issue fills them in).</summary>
+    public List<ScientistAtLevel> listScientistAtLevel = new();
+
+    /// <summary>True when every normal level had been won at load.</summary>
+    public bool isUnlockedHardLevel;
+
+    /// <summary>Highest hard-mode level won. Writing records a victory: the stored value only ever rises.</summary>
+    public int lastLevelHard
+    {
+        get => GameStores.Progress.GetInt("LastLevelHard", 0);
+        set
+        {
+            var progress = GameStores.Progress;
+            if (value > progress.GetInt("LastLevelHard", 0))
+            {
+                progress.SetInt("LastLevelHard", value);
+            }
+            progress.Save();
+        }
+    }
+
+    /// <summary>
+    /// Reads the level document from <paramref name="xmlText"/>, renumbering the levels 1, 2, … in document order.
+    /// A broken document throws a <see cref="DataDocumentException"/> naming <paramref name="documentName"/>, line and position.
+    /// </summary>
+    public static LevelDataCollection ReadDocument(string xmlText, string documentName)
+    {
+        var collection = XmlDocumentReader.Read<LevelDataCollection>(xmlText, documentName);
+        for (int i = 0; i < collection.ListLevelData.Count; i++)
+        {
+            collection.ListLevelData[i].LevelIndex = i + 1;
+        }
+        return collection;
+    }
+
+    /// <summary>The normal variant: from the fifth wave on, every sequence but the first waits 1 s longer.</summary>
+    public static void AdjustForNormal(LevelDataCollection collection)
+    {
+        foreach (var level in collection.ListLevelData)
+        {
+            if (level.ListWaves.Count < 5)
+            {
+                continue;
+            }
+            for (int w = 4; w < level.ListWaves.Count; w++)
+            {
+                var sequences = level.ListWaves[w].ListSequences;
+                for (int s = 1; s < sequences.Count; s++)
+                {
+                    sequences[s].Time += 1.0f;
+                }
+            }
+        }
+    }
+
+    /// <summary>The hard variant: in the first four waves, every sequence from the third on comes 1.5 s sooner.</summary>
+    public static void AdjustForHard(LevelDataCollection collection)
+    {
+        foreach (var level in collection.ListLevelData)
+        {
+            for (int w = 0; w < 4 && w < level.ListWaves.Count; w++)
+            {
+                var sequences = level.ListWaves[w].ListSequences;
+                for (int s = 2; s < sequences.Count; s++)
+                {
+                    sequences[s].Time -= 1.5f;
+                }
+            }
+        }
+    }
+
+    /// <summary>Reads the document and prepares both variants and the progress read from the store.</summary>
+    public void LoadLevelData()
+    {
+        var fileName = DocumentPath + ".xml";
+        var text = World.Resources.LoadText(DocumentPath)
+            ?? throw new DataDocumentException(fileName, 0, 0, "the level document is missing from the assets folder");
+        levelDataCollection = ReadDocument(text, fileName);
+        lastLevel = GameStores.Progress.GetInt("LastLevel", 0);
+        totalLevel = levelDataCollection.ListLevelData.Count;
+        levelDataCollectionNormal = levelDataCollection.DeepCopy();
+        levelDataCollectionHard = levelDataCollection.DeepCopy();
+        AdjustForNormal(levelDataCollectionNormal);
+        AdjustForHard(levelDataCollectionHard);
+        isUnlockedHardLevel = lastLevel >= totalLevel;
+    }
+
+    /// <summary>Level <paramref name="levelIndex"/> (from 1) of the variant of <paramref name="gameDifficult"/>.</summary>
+    public LevelData GetLevelDataByIndex(int levelIndex, GameplayController.GameDifficult gameDifficult)
+    {
+        var variant = gameDifficult == GameplayController.GameDifficult.Hard ? levelDataCollectionHard : levelDataCollectionNormal;
+        return variant.ListLevelData[levelIndex - 1];
+    }
+
+    /// <summary>The distinct enemy kinds of a normal-mode level, in order of first appearance.</summary>
+    public string[] GetEnemiesAtLevel(int level)
+    {
+        var ids = new List<string>();
+        foreach (var wave in GetLevelDataByIndex(level, GameplayController.GameDifficult.Normal).ListWaves)
+        {
+            foreach (var sequence in wave.ListSequences)
+            {
+                foreach (var enemy in sequence.ListEnemyAtSequence)
+                {
+                    if (!ids.Contains(enemy.EnemyID))
+                    {
+                        ids.Add(enemy.EnemyID);
+                    }
+                }
+            }
+        }
+        return ids.ToArray();
+    }
+
+    public int GetStarAtLevel(int level) => GameStores.Progress.GetInt("StarAtLevel_" + level, 0);
+
+    public int GetStarAtLevelHard(int level) => GameStores.Progress.GetInt("StarAtLevelHard_" + level, 0);
+
+    /// <summary>Stores the stars of the latest normal victory, also when fewer than before.</summary>
+    public void SetStarAtLevel(int level, int star) => GameStores.SetProgressInt("StarAtLevel_" + level, star);
+
+    /// <summary>Stores the stars of the latest hard victory, also when fewer than before.</summary>
+    public void SetStarAtLevelHard(int level, int star) => GameStores.SetProgressInt("StarAtLevelHard_" + level, star);
+
+    /// <summary>Records a normal-mode victory; only a new highest level changes anything.</summary>
+    public void SetLastLevel(int level)
+    {
+        if (level <= lastLevel)
+        {
+            return;
+        }
+        lastLevel = level;
+        GameStores.SetProgressInt("LastLevel", lastLevel);
+        Master.QuestData?.SetProgressValue("02", lastLevel);
+    }
+
+    /// <summary>The stars of normal levels 1 … <see cref="lastLevel"/>.</summary>
+    public int GetTotalStarAtLevelsGot()
+    {
+        int total = 0;
+        for (int n = 1; n <= lastLevel; n++)
+        {
+            total += GetStarAtLevel(n);
+        }
+        return total;
+    }
+
+    public bool isScientistAtLevel(int level)
+    {
+        foreach (var entry in listScientistAtLevel)
+        {
+            if (entry.level == level)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Authoring aid: writes a collection with the document's schema into the data folder.</summary>
+    public void Save(LevelDataCollection collection)
+    {
+        var path = Path.Combine(GameStores.DataFolder, "Resources", "Data", "Levels", "LevelData.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, XmlDocumentReader.Write(collection));
+        Log.Info("Saved XML to " + path);
+    }
+
+    protected override void Awake()
+    {
+        if (GameObject.IsDestroyPending)
+        {
+            return; // part of a duplicate hub that is going away
+        }
+        Master.LevelData ??= this;
+        LoadLevelData();
+    }
+}
