@@ -1,0 +1,56 @@
+using Quellfort.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quellfort.Desktop.Hosting;
+
+/// <summary>The one native window: opened resizable at the design size, Escape left to the game, F11 for fullscreen.</summary>
+public static class GameWindow
+{
+    public const string Title = "Quellfort";
+
+    /// <summary>Opens the window; false when no display can be reached.</summary>
+    public static bool Open(bool limitFrameRate)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (limitFrameRate)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DesignScreen.Width, DesignScreen.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+        Raylib.SetWindowMinSize(DesignScreen.Width / 4, DesignScreen.Height / 4);
+        // Escape is the game's "back"; raylib would otherwise close the window on it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Where vsync is not granted (virtual screens, some drivers) the limiter keeps 60 a second.
+        Raylib.SetTargetFPS(limitFrameRate ? 60 : 0);
+        return true;
+    }
+
+    /// <summary>F11 switches between the window and borderless fullscreen at the desktop's resolution.</summary>
+    public static void HandleFullscreenKey()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>The letterbox for the window's current size.</summary>
+    public static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Shows the finished frame in the window, with black bars around it.</summary>
+    public static void Present(Rendering.RaylibRenderer renderer, in Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        renderer.Present(box);
+        Raylib.EndDrawing();
+    }
+
+    public static void Close() => Raylib.CloseWindow();
+}

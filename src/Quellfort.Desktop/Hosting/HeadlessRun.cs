@@ -1,0 +1,27 @@
+using Quellfort.Desktop.Launch;
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Hosting;
+using Quellfort.Game;
+
+namespace Quellfort.Desktop.Hosting;
+
+/// <summary>Runs the game for a number of fixed frames with no window, sound device or GPU.</summary>
+public static class HeadlessRun
+{
+    public static int Run(LaunchArguments arguments, string? assetsFolder, string dataDirectory)
+    {
+        var host = new HeadlessHost(assetsFolder);
+        host.Audio.Recording = false; // a long run would only grow the log of effects
+        GameSetup.Install(host.World, arguments, dataDirectory);
+        int frames = arguments.Frames ?? 0;
+        int run = 0;
+        while (run < frames && !host.World.Platform.QuitRequested)
+        {
+            host.Step();
+            run++;
+        }
+        QuellfortGame.OnApplicationQuit();
+        Log.Info($"Ran {run} frames headless.");
+        return 0;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Quellfort.Desktop.Audio;
+using Quellfort.Desktop.Input;
+using Quellfort.Desktop.Launch;
+using Quellfort.Desktop.Platform;
+using Quellfort.Desktop.Rendering;
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Hosting;
+using Quellfort.Engine.Scene;
+using Quellfort.Game;
+using Raylib_cs;
+
+namespace Quellfort.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in the window: real elapsed time becomes fixed 1/60 s steps (at most a few per drawn frame),
+/// then the frame is drawn once. With <c>--frames N</c> every drawn frame runs exactly one step, so frame N
+/// is the same picture on any machine.
+/// </summary>
+public static class WindowHost
+{
+    private const int MaxStepsPerFrame = 4;
+
+    public static int Run(LaunchArguments arguments, string? assetsFolder, string dataDirectory)
+    {
+        using var audio = new RaylibAudio();
+        var platform = new DesktopPlatformServices();
+        var world = new World(new WorldOptions { AssetsRoot = assetsFolder, Audio = audio, Platform = platform });
+        // The game checks the request before any window appears, so a bad one fails without a flash.
+        GameSetup.Install(world, arguments, dataDirectory);
+
+        if (!GameWindow.Open(limitFrameRate: true))
+        {
+            Log.Error("Cannot open a window (no display?); --headless --frames N runs without one.");
+            return 1;
+        }
+        try
+        {
+            using var renderer = new RaylibRenderer();
+            return Loop(arguments, world, audio, platform, renderer);
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
+
+    private static int Loop(LaunchArguments arguments, World world, RaylibAudio audio, DesktopPlatformServices platform, RaylibRenderer renderer)
+    {
+        var input = new RaylibInput();
+        var stepper = new FixedStepper(world.FixedDelta, MaxStepsPerFrame);
+        long last = Stopwatch.GetTimestamp();
+        int framesRun = 0;
+        bool paused = false;
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        {
+            GameWindow.HandleFullscreenKey();
+            bool minimized = Raylib.IsWindowMinimized();
+            if (minimized != paused)
+            {
+                paused = minimized;
+                QuellfortGame.OnApplicationPause(paused);
+            }
+
+            var box = GameWindow.CurrentLetterbox();
+            input.Sample(box);
+            long now = Stopwatch.GetTimestamp();
+            double elapsed = (now - last) / (double)Stopwatch.Frequency;
+            last = now;
+            int steps = arguments.Frames is null ? stepper.Advance(elapsed) : 1;
+            for (int i = 0; i < steps; i++)
+            {
+                input.Poll(world.Input);
+                world.Step(world.FixedDelta);
+            }
+            audio.Update();
+            framesRun += steps;
+
+            renderer.Render(world.BuildRenderList());
+            GameWindow.Present(renderer, box);
+
+            if (arguments.Frames is int frames && framesRun >= frames)
+            {
+                if (arguments.Screenshot is { } file)
+                {
+                    if (!renderer.SaveScreenshot(file))
+                    {
+                        Log.Error($"Cannot write the screenshot '{file}'.");
+                        return 1;
+                    }
+                    Log.Info($"Wrote the picture of frame {framesRun} to {file}.");
+                }
+                break;
+            }
+        }
+        QuellfortGame.OnApplicationQuit();
+        return 0;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Quellfort.Desktop.Hosting;
+using Quellfort.Engine.Input;
+using Raylib_cs;
+
+namespace Quellfort.Desktop.Input;
+
+/// <summary>
+/// The window's mouse (left button), first touch point and keyboard as the game's input. Sampled once per
+/// drawn frame, polled once per fixed step through an <see cref="InputLatch"/>.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    // Each game key and the keyboard keys that mean it.
+    private static readonly KeyboardKey[][] bindings = BuildBindings();
+
+    private readonly InputLatch latch = new();
+    private bool pointerWasHeld;
+
+    /// <summary>Reads the devices after the window processed its events (once per drawn frame).</summary>
+    public void Sample(in Letterbox letterbox)
+    {
+        bool mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // raylib reports a mouse press as touch point 0 as well; a real touch screen adds the rest.
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        Vector2 window = touching && !mouseHeld ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool held = mouseHeld || touching;
+        bool wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left) || (held && !pointerWasHeld);
+        bool wentUp = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!held && pointerWasHeld);
+        pointerWasHeld = held;
+        latch.RecordPointer(letterbox.ToDesign(window), held, wentDown, wentUp, Raylib.GetMouseWheelMove());
+
+        for (int k = 0; k < bindings.Length; k++)
+        {
+            bool keyHeld = false, keyDown = false;
+            foreach (var key in bindings[k])
+            {
+                keyHeld |= Raylib.IsKeyDown(key);
+                keyDown |= Raylib.IsKeyPressed(key);
+            }
+            latch.RecordKey((Key)k, keyHeld, keyDown);
+        }
+    }
+
+    public void Poll(InputState state) => latch.Poll(state);
+
+    private static KeyboardKey[][] BuildBindings()
+    {
+        var keys = Enum.GetValues<Key>();
+        var result = new KeyboardKey[keys.Length][];
+        foreach (var key in keys)
+        {
+            result[(int)key] = key switch
+            {
+                Key.Escape => [KeyboardKey.Escape],
+                Key.Space => [KeyboardKey.Space],
+                Key.Enter => [KeyboardKey.Enter, KeyboardKey.KpEnter],
+                Key.Backspace => [KeyboardKey.Backspace],
+                Key.Tab => [KeyboardKey.Tab],
+                Key.Left => [KeyboardKey.Left],
+                Key.Right => [KeyboardKey.Right],
+                Key.Up => [KeyboardKey.Up],
+                Key.Down => [KeyboardKey.Down],
+                Key.F1 => [KeyboardKey.F1],
+                Key.F2 => [KeyboardKey.F2],
+                Key.F3 => [KeyboardKey.F3],
+                Key.F11 => [KeyboardKey.F11],
+                Key.F12 => [KeyboardKey.F12],
+                Key.P => [KeyboardKey.P],
+                Key.M => [KeyboardKey.M],
+                Key.S => [KeyboardKey.S],
+                Key.R => [KeyboardKey.R],
+                Key.Plus => [KeyboardKey.Equal, KeyboardKey.KpAdd],
+                Key.Minus => [KeyboardKey.Minus, KeyboardKey.KpSubtract],
+                _ => [],
+            };
+        }
+        return result;
+    }
+}

@@ -1,0 +1,157 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Quellfort.Desktop.Launch;
+
+/// <summary>
+/// The Desktop program's options. Bad input gives one line on the error stream and exit code 2; <c>--help</c>
+/// prints the option list and exit code 0.
+/// </summary>
+public static class CommandLineParser
+{
+    /// <summary>Exit code for a command line that cannot be run.</summary>
+    public const int UsageError = 2;
+
+    private static readonly Option<string> dataDir = new("--data-dir") { Description = "Folder for saves and the log (default: the platform's data folder).", HelpName = "DIR" };
+    private static readonly Option<string> assets = new("--assets") { Description = "The resource folder (default: assets/ of the checkout, else beside the program).", HelpName = "DIR" };
+    private static readonly Option<string> scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
+    private static readonly Option<int?> level = new("--level") { CustomParser = WholeNumber, Description = "Start the battle of this level (1-based).", HelpName = "N" };
+    private static readonly Option<bool> hard = new("--hard") { Description = "Play the battle in hard mode." };
+    private static readonly Option<bool> headless = new("--headless") { Description = "No window and no sound; needs --frames." };
+    private static readonly Option<int?> frames = new("--frames") { CustomParser = WholeNumber, Description = "Run this many fixed frames (1/60 s each), then exit.", HelpName = "N" };
+    private static readonly Option<bool> autoplay = new("--autoplay") { Description = "The built-in player plays the battle." };
+    private static readonly Option<int?> seed = new("--seed") { CustomParser = WholeNumber, Description = "Fixed randomness, for replays.", HelpName = "S" };
+    private static readonly Option<string> screenshot = new("--screenshot") { Description = "With --frames N: write the picture of frame N as PNG and exit.", HelpName = "FILE" };
+    private static readonly Option<bool> balance = new("--balance") { Description = "Headless: play every level in both modes and print one row per level." };
+    private static readonly Option<bool> benchDraw = new("--bench-draw") { Description = "Draw a fixed sprite-and-label load and print draw_fps and draw_ms_p99." };
+
+    /// <summary>
+    /// Parses the arguments. Returns the launch request, or null with <paramref name="exitCode"/> set when the
+    /// program should stop now (help shown, or an error line written to <paramref name="error"/>).
+    /// </summary>
+    public static LaunchArguments? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var root = new RootCommand("Quellfort: hold the lanes against the zombie waves.")
+        {
+            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, benchDraw,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            exitCode = Fail(error, OneLine(result.Errors[0].Message));
+            return null;
+        }
+        // The root command has no action of its own: any action here is --help or --version.
+        if (result.Action is not null)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        var parsed = new LaunchArguments
+        {
+            DataDirectory = result.GetValue(dataDir),
+            AssetsDirectory = result.GetValue(assets),
+            Scene = result.GetValue(scene),
+            Level = result.GetValue(level),
+            Hard = result.GetValue(hard),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Seed = result.GetValue(seed),
+            Screenshot = result.GetValue(screenshot),
+            BenchDraw = result.GetValue(benchDraw),
+        };
+        string? problem = Check(parsed, result.GetValue(autoplay), result.GetValue(balance));
+        if (problem is not null)
+        {
+            exitCode = Fail(error, problem);
+            return null;
+        }
+        exitCode = 0;
+        return parsed;
+    }
+
+    /// <summary>Writes the one-line error and returns the usage exit code.</summary>
+    public static int Fail(TextWriter error, string message)
+    {
+        error.WriteLine($"quellfort: error: {message} (see --help)");
+        return UsageError;
+    }
+
+    private static string? Check(LaunchArguments a, bool wantsAutoplay, bool wantsBalance)
+    {
+        if (wantsAutoplay)
+        {
+            return "--autoplay is not available yet: this build has no built-in player";
+        }
+        if (wantsBalance)
+        {
+            return "--balance is not available yet: this build has no built-in player to play the levels";
+        }
+        if (a.Frames is < 1)
+        {
+            return $"--frames must be at least 1, not {a.Frames}";
+        }
+        if (a.Level is < 1)
+        {
+            return $"--level must be at least 1, not {a.Level}";
+        }
+        if (a.Scene is { } s && string.IsNullOrWhiteSpace(s))
+        {
+            return "--scene needs a scene name";
+        }
+        if (a.DataDirectory is { } d && string.IsNullOrWhiteSpace(d))
+        {
+            return "--data-dir needs a folder";
+        }
+        if (a.AssetsDirectory is { } assetsDir && !Directory.Exists(assetsDir))
+        {
+            return $"--assets folder '{assetsDir}' does not exist";
+        }
+        if (a.Headless && a.Frames is null)
+        {
+            return "--headless needs --frames N (a headless run has no window to close)";
+        }
+        if (a.BenchDraw && (a.Headless || a.Frames is not null || a.Screenshot is not null))
+        {
+            return "--bench-draw runs its own fixed load in the window; leave out --headless, --frames and --screenshot";
+        }
+        if (a.Screenshot is { } shot)
+        {
+            if (a.Headless)
+            {
+                return "--screenshot needs the window; leave out --headless";
+            }
+            if (a.Frames is null)
+            {
+                return "--screenshot needs --frames N to know which frame to take";
+            }
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                return $"--screenshot file '{shot}' must end in .png";
+            }
+            var folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                return $"--screenshot folder '{folder}' does not exist";
+            }
+        }
+        return null;
+    }
+
+    // The library's own message names the CLR type; players get the option and the value instead.
+    private static int? WholeNumber(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            return value;
+        }
+        var option = (result.Parent as OptionResult)?.Option.Name ?? "the option";
+        result.AddError($"{option} needs a whole number, not '{token}'");
+        return null;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

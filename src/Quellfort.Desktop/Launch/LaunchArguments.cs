@@ -1,0 +1,31 @@
+namespace Quellfort.Desktop.Launch;
+
+/// <summary>What the command line asked for, checked for consistency.</summary>
+public sealed class LaunchArguments
+{
+    /// <summary>Where the stores and the log live; null for the platform's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The resource folder; null to look for it beside the program.</summary>
+    public string? AssetsDirectory { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Hard { get; init; }
+
+    /// <summary>No window, sound device or GPU.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Fixed frames to run before exiting; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>PNG file for the picture of the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Draw the fixed benchmark load instead of the game.</summary>
+    public bool BenchDraw { get; init; }
+}

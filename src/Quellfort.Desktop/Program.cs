@@ -1,0 +1,78 @@
+using Quellfort.Desktop.Bench;
+using Quellfort.Desktop.Hosting;
+using Quellfort.Desktop.Launch;
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Storage;
+
+namespace Quellfort.Desktop;
+
+/// <summary>The Quellfort desktop program: parses the command line and runs the window, a headless run or the draw benchmark.</summary>
+public static class Program
+{
+    public const string LogFileName = "quellfort.log";
+
+    public static int Main(string[] args)
+    {
+        var arguments = CommandLineParser.Parse(args, Console.Out, Console.Error, out int exitCode);
+        if (arguments is null)
+        {
+            return exitCode;
+        }
+
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataFolder.Resolve(arguments.DataDirectory);
+        }
+        catch (IOException e)
+        {
+            return CommandLineParser.Fail(Console.Error, e.Message);
+        }
+        Log.OpenFile(Path.Combine(dataDirectory, LogFileName));
+
+        var assets = arguments.AssetsDirectory is { } given ? Path.GetFullPath(given) : AssetFolder.Find(AppContext.BaseDirectory);
+        if (assets is null)
+        {
+            Log.Warn("No assets folder found in the checkout or beside the program; pass --assets DIR.");
+        }
+
+        try
+        {
+            if (arguments.BenchDraw)
+            {
+                return DrawBenchmark.Run(assets);
+            }
+            return arguments.Headless
+                ? HeadlessRun.Run(arguments, assets, dataDirectory)
+                : WindowHost.Run(arguments, assets, dataDirectory);
+        }
+        catch (LaunchException e)
+        {
+            Log.CloseFile();
+            return CommandLineParser.Fail(Console.Error, e.Message);
+        }
+        catch (Exception e)
+        {
+            // One line for the player; the whole story goes to the log file.
+            Log.Error($"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+            var logFile = Log.FilePath;
+            Log.CloseFile();
+            if (logFile is not null)
+            {
+                try
+                {
+                    File.AppendAllText(logFile, e + Environment.NewLine);
+                }
+                catch (IOException)
+                {
+                    // Nothing more can be kept.
+                }
+            }
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Quellfort.Engine.Core;
+using Raylib_cs;
+using EngineTexture = Quellfort.Engine.Resources.Texture;
+
+namespace Quellfort.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of every picture drawn so far, packed into a few large pages so consecutive draws of
+/// different pictures share one texture (and one batch). A picture is loaded from its PNG the first time it is
+/// drawn and uploaded into free room of a page; new pages are opened when the last one is full.
+/// </summary>
+public sealed unsafe class TextureAtlas : IDisposable
+{
+    /// <summary>Side of a regular page in texels.</summary>
+    public const int PageSize = 2048;
+
+    /// <summary>Texels of repeated edge around every picture.</summary>
+    public const int Padding = 2;
+
+    /// <summary>
+    /// Rows at the bottom of each regular page kept for glyph sheets, so text drawn between pictures of a
+    /// full page can still join that page's batch.
+    /// </summary>
+    public const int TextStrip = 384;
+
+    private const int WhitePatch = 4;
+
+    private readonly List<Page> pages = new();
+    private AtlasRegion[] regions = new AtlasRegion[256];
+    private EngineTexture?[] owners = new EngineTexture?[256];
+    private bool[] failed = new bool[256];
+    private byte[] scratch = new byte[64 * 1024];
+
+    /// <summary>Number of pages opened.</summary>
+    public int PageCount => pages.Count;
+
+    /// <summary>The GPU texture of a page.</summary>
+    public Texture2D PageTexture(int page) => pages[page].Gpu;
+
+    /// <summary>Normalized coordinates of a white texel on a page, for solid rectangles drawn without a texture switch.</summary>
+    public Vector2 WhiteTexel(int page) => pages[page].WhiteTexel;
+
+    /// <summary>The page whose GPU texture has this id, or -1.</summary>
+    public int PageOf(uint textureId)
+    {
+        for (int i = 0; i < pages.Count; i++)
+        {
+            if (pages[i].Gpu.Id == textureId)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Some page to draw solid colour from, opening the first one if needed.</summary>
+    public int AnyPage()
+    {
+        if (pages.Count == 0)
+        {
+            OpenPage(PageSize);
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The region of a picture, loading and packing it on first use. False when the picture cannot be drawn
+    /// (no file, unreadable PNG); that is logged once per picture.
+    /// </summary>
+    public bool TryGet(EngineTexture texture, out AtlasRegion region)
+    {
+        int id = texture.Id;
+        if (id < owners.Length && ReferenceEquals(owners[id], texture))
+        {
+            region = regions[id];
+            return !failed[id];
+        }
+        return Load(texture, out region);
+    }
+
+    /// <summary>Packs RGBA pixels (already laid out for drawing) wherever there is room and returns their region.</summary>
+    public AtlasRegion Add(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var (pageIndex, x, y) = Allocate(width + 2 * Padding, height + 2 * Padding);
+        return Upload(pageIndex, x, y, width, height, rgba);
+    }
+
+    /// <summary>Packs a glyph sheet into one given page (its text strip first); false when it has no room left.</summary>
+    public bool TryAddToPage(int page, int width, int height, ReadOnlySpan<byte> rgba, out AtlasRegion region)
+    {
+        region = default;
+        if ((uint)page >= (uint)pages.Count)
+        {
+            return false;
+        }
+        var target = pages[page];
+        int w = width + 2 * Padding, h = height + 2 * Padding;
+        int x, y;
+        if (target.Strip is not null && target.Strip.TryPack(w, h, out x, out y))
+        {
+            y += target.Packer.Height;
+        }
+        else if (!target.Packer.TryPack(w, h, out x, out y))
+        {
+            return false;
+        }
+        region = Upload(page, x, y, width, height, rgba);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages)
+        {
+            Raylib.UnloadTexture(page.Gpu);
+        }
+        pages.Clear();
+    }
+
+    private AtlasRegion Upload(int pageIndex, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        int paddedWidth = width + 2 * Padding;
+        int paddedHeight = height + 2 * Padding;
+        int bytes = paddedWidth * paddedHeight * 4;
+        if (scratch.Length < bytes)
+        {
+            scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
+        }
+        PaddedPixels.Build(rgba, width, height, Padding, scratch);
+        fixed (byte* p = scratch)
+        {
+            Raylib.UpdateTextureRec(pages[pageIndex].Gpu, new Rectangle(x, y, paddedWidth, paddedHeight), p);
+        }
+        return new AtlasRegion(pageIndex, x + Padding, y + Padding, width, height);
+    }
+
+    private bool Load(EngineTexture texture, out AtlasRegion region)
+    {
+        region = default;
+        int id = texture.Id;
+        EnsureCapacity(id);
+        owners[id] = texture;
+        failed[id] = true;
+        if (texture.FilePath is null)
+        {
+            Log.Warn($"Picture '{texture.Path}' has no file; it is not drawn.");
+            return false;
+        }
+        var image = Raylib.LoadImage(texture.FilePath);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warn($"Picture '{texture.FilePath}' cannot be read; it is not drawn.");
+            return false;
+        }
+        try
+        {
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            region = Add(image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        regions[id] = region;
+        failed[id] = false;
+        return true;
+    }
+
+    private (int Page, int X, int Y) Allocate(int width, int height)
+    {
+        // Only the newest page takes new pictures: pictures first drawn together stay on one page instead of
+        // filling gaps of older pages, which would make neighbours in the draw order alternate pages.
+        if (pages.Count > 0 && pages[^1].Packer.TryPack(width, height, out int x, out int y))
+        {
+            return (pages.Count - 1, x, y);
+        }
+        var page = OpenPage(Math.Max(PageSize, Math.Max(width, height)));
+        if (!page.Packer.TryPack(width, height, out int px, out int py))
+        {
+            throw new InvalidOperationException($"A {width}×{height} picture does not fit an empty atlas page.");
+        }
+        return (pages.Count - 1, px, py);
+    }
+
+    private Page OpenPage(int size)
+    {
+        var blank = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
+        var gpu = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        if (!Raylib.IsTextureValid(gpu))
+        {
+            throw new InvalidOperationException($"The GPU refused a {size}×{size} atlas page.");
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        bool regular = size == PageSize;
+        var page = new Page(gpu, new SkylinePacker(size, regular ? size - TextStrip : size), regular ? new SkylinePacker(size, TextStrip) : null);
+        pages.Add(page);
+
+        // Every page carries a white patch so solid rectangles can join the batch of the pictures around them.
+        Span<byte> white = stackalloc byte[WhitePatch * WhitePatch * 4];
+        white.Fill(255);
+        int paddedSize = WhitePatch + 2 * Padding;
+        Span<byte> padded = stackalloc byte[paddedSize * paddedSize * 4];
+        PaddedPixels.Build(white, WhitePatch, WhitePatch, Padding, padded);
+        page.Packer.TryPack(paddedSize, paddedSize, out int x, out int y);
+        fixed (byte* p = padded)
+        {
+            Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, paddedSize, paddedSize), p);
+        }
+        page.WhiteTexel = new Vector2((x + paddedSize * 0.5f) / size, (y + paddedSize * 0.5f) / size);
+        return page;
+    }
+
+    private void EnsureCapacity(int id)
+    {
+        if (id < owners.Length)
+        {
+            return;
+        }
+        int size = Math.Max(id + 1, owners.Length * 2);
+        Array.Resize(ref owners, size);
+        Array.Resize(ref regions, size);
+        Array.Resize(ref failed, size);
+    }
+
+    private sealed class Page(Texture2D gpu, SkylinePacker packer, SkylinePacker? strip)
+    {
+        public Texture2D Gpu { get; } = gpu;
+
+        /// <summary>Room for pictures: the page above its text strip.</summary>
+        public SkylinePacker Packer { get; } = packer;
+
+        public SkylinePacker? Strip { get; } = strip;
+
+        public Vector2 WhiteTexel { get; set; }
+    }
+}
