@@ -28,4 +28,11 @@ public sealed class GameLaunchOptions
 
     /// <summary>The page the connectivity check asks for; null keeps the built-in address.</summary>
     public string? ConnectivityCheckAddress { get; init; }
+
+    /// <summary>
+    /// Debug option for screenshots: units that stand on build positions when a battle starts, written
+    /// UNIT@LANE:POSITION[,...] ("01@1:2,03@2:4" puts unit 01 on lane 1 position 2 and unit 03 on lane 2 position 4).
+    /// Null for normal play.
+    /// </summary>
+    public string? PrePlacedUnits { get; init; }
 }

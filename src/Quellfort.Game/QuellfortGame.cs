@@ -5,8 +5,15 @@ using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
+using Quellfort.Game.Combat.Enemies;
+using Quellfort.Game.Combat.Projectiles;
+using Quellfort.Game.Combat.Skills;
+using Quellfort.Game.Combat.Units;
 using Quellfort.Game.Data.Levels;
+using Quellfort.Game.Data.Skills;
+using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Data.Stats;
+using Quellfort.Game.Data.Units;
 using Quellfort.Game.Ui;
 
 namespace Quellfort.Game;
@@ -32,6 +39,11 @@ public static class QuellfortGame
         GameStores.Open(DataFolder.Resolve(options.DataDirectory));
 
         BattleTemplates.Register(world);
+        UnitTemplates.Register(world);
+        BulletTemplates.Register(world);
+        EnemyTemplates.Register(world);
+        EffectTemplates.Register(world);
+        SkillTemplates.Register(world);
         world.Scenes.Register(PlayScene.Name, PlayScene.Build);
 
         // The hub comes before any scene: battle controllers ask the data controllers for their data while
@@ -47,6 +59,8 @@ public static class QuellfortGame
             }
             levelData.currentLevel = level;
         }
+
+        GameplayController.prePlacedUnits = PrePlacedUnitsFor(options, levelData);
 
         // The title screen is not built yet, so a plain launch goes straight into the battle of level 1.
         var first = options.Scene ?? PlayScene.Name;
@@ -78,6 +92,28 @@ public static class QuellfortGame
     /// <summary>The game is closing: stores the energy clock so the time away is credited at the next start.</summary>
     public static void OnApplicationQuit() => Master.Stats?.SetLastTimeInGame();
 
+    /// <summary>The pre-placement option read and checked against the level to be played; empty when not given.</summary>
+    private static IReadOnlyList<PrePlacedUnit> PrePlacedUnitsFor(GameLaunchOptions options, LevelDataController levelData)
+    {
+        if (options.PrePlacedUnits is null)
+        {
+            return Array.Empty<PrePlacedUnit>();
+        }
+        IReadOnlyList<PrePlacedUnit> entries;
+        try
+        {
+            entries = PrePlacedUnits.Parse(options.PrePlacedUnits);
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException(e.Message, e);
+        }
+        var level = levelData.GetLevelDataByIndex(levelData.currentLevel, GameplayController.gameDifficult);
+        var units = Master.UnitData!;
+        PrePlacedUnits.Validate(entries, level.NumberOfLanes, level.NumberOfPositionsCanBuildUnitInLane, id => units.GetUnitDataByID(id) is not null);
+        return entries;
+    }
+
     private static void CreateHub(World world, GameLaunchOptions options)
     {
         world.BeginBuild();
@@ -97,6 +133,9 @@ public static class QuellfortGame
             });
             hub.AddBehaviour<TouchController>();
             hub.AddBehaviour<LevelDataController>();
+            // After the level data: the available kinds follow the last level completed.
+            hub.AddBehaviour<UnitDataController>();
+            hub.AddBehaviour<EnemyDataController>();
             hub.AddBehaviour<StatsController>(stats =>
             {
                 if (options.Clock is not null)
@@ -104,6 +143,8 @@ public static class QuellfortGame
                     stats.clock = options.Clock;
                 }
             });
+            // Persistent by itself (it marks its own object), after the level data it reads.
+            new GameObject(world, "SkillDataController").AddBehaviour<SkillDataController>();
             new GameObject(world, "AudioController").AddBehaviour<AudioController>();
             new GameObject(world, "EffectController").AddBehaviour<EffectController>();
         }

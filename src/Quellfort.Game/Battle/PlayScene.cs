@@ -2,13 +2,18 @@ using System.Numerics;
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Battle.Gameplay;
+using Quellfort.Game.Battle.Spawner;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui;
 
 namespace Quellfort.Game.Battle;
 
-/// <summary>The battle scene "Play": the gameplay root with its camera, background, lanes, character roots and edge markers.</summary>
+/// <summary>
+/// The battle scene "Play": the wave spawner, the background root, and the gameplay root with its camera, lanes,
+/// character roots, edge markers and the battle controller.
+/// </summary>
 public static class PlayScene
 {
     public const string Name = "Play";
@@ -16,10 +21,15 @@ public static class PlayScene
     /// <summary>How far outside the screen edge the off-screen markers sit.</summary>
     public const float MarkerMargin = 60f;
 
+    /// <summary>The layer of the background picture, seen only by the background camera.</summary>
+    public const int BackgroundLayer = 1;
+
     public static void Build(World world)
     {
-        // First, so its first-frame step runs before the battle controller's, as the spawner's will.
-        new GameObject(world, "Field Setup").AddBehaviour<InterimFieldSetup>();
+        // First, so its first-frame preparation (lanes, starting gold) runs before the battle controller's start.
+        new GameObject(world, "Level Controller").AddBehaviour<LevelController>();
+
+        BuildBackground(world);
 
         var root = new GameObject(world, "Gameplay Root");
         root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
@@ -30,13 +40,6 @@ public static class PlayScene
         {
             c.OrthographicSize = 1f;
             c.CullingMask = GameLayers.BattlefieldMask;
-        });
-
-        var background = Child(root, "Background", Vector2.Zero);
-        background.AddBehaviour<SpriteRenderer>(r =>
-        {
-            r.Sprite = world.Resources.LoadSprite("Textures/Background/bg_stage_1");
-            r.SortingOrder = -100;
         });
 
         var lanes = Child(root, "UnitsPosition", Vector2.Zero);
@@ -63,11 +66,30 @@ public static class PlayScene
         root.AddBehaviour<GameplayController>();
     }
 
+    /// <summary>
+    /// "Background Root" with its own camera behind the battlefield's; the controller picks the level's picture.
+    /// The picture sits on a layer of its own so the battle camera does not draw it a second time.
+    /// </summary>
+    private static void BuildBackground(World world)
+    {
+        var root = new GameObject(world, "Background Root");
+        root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
+        root.Layer = BackgroundLayer;
+        Child(root, "Camera", Vector2.Zero).AddBehaviour<Camera>(c =>
+        {
+            c.OrthographicSize = 1f;
+            c.Depth = -1;
+            c.CullingMask = 1 << BackgroundLayer;
+        });
+        Child(root, "BG", Vector2.Zero).AddBehaviour<SpriteRenderer>(r => r.SortingOrder = -100);
+        root.AddBehaviour<BackgroundController>();
+    }
+
     private static GameObject Child(GameObject parent, string name, Vector2 position)
     {
         var child = new GameObject(name, parent.Transform);
         child.Transform.LocalPosition = new Vector3(position, 0f);
-        child.Layer = GameLayers.Battlefield;
+        child.Layer = parent.Layer;
         return child;
     }
 

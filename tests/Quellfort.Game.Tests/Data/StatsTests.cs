@@ -9,7 +9,7 @@ public sealed class StatsTests
     [Fact]
     public void The_first_run_starts_with_full_energy_and_the_counters_at_zero()
     {
-        using var game = TestGame.Launch();
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
         var stats = Master.Stats!;
 
         Assert.Equal((10, 10, 0, 0, 0, 0), (stats.Energy, stats.MaxEnergy, stats.Gem, stats.Star, stats.TimesPlay, stats.TimesLevelComplete));
@@ -24,7 +24,7 @@ public sealed class StatsTests
     [InlineData(3, 300, 299, 3, 1)]
     public void Energy_earned_while_away_is_credited_at_the_next_start(int energy, int countdown, int awaySeconds, int energyAfter, int countdownAfter)
     {
-        using var first = TestGame.Launch();
+        using var first = TestGame.Launch(scene: TestGame.NoBattleScene);
         Master.Stats!.Energy = energy;
         Master.Stats.timeRemainingCountdownEnergy = countdown;
 
@@ -37,7 +37,7 @@ public sealed class StatsTests
     [Fact]
     public void After_seventeen_minutes_away_the_next_point_comes_one_second_after_the_start()
     {
-        using var first = TestGame.Launch();
+        using var first = TestGame.Launch(scene: TestGame.NoBattleScene);
         Master.Stats!.Energy = 4;
         Master.Stats.timeRemainingCountdownEnergy = 120;
 
@@ -57,7 +57,7 @@ public sealed class StatsTests
     [InlineData(280, 50, 300)]
     public void A_clock_set_back_credits_nothing_and_delays_the_next_point_by_less_than_a_minute(int countdown, int backSeconds, int countdownAfter)
     {
-        using var first = TestGame.Launch();
+        using var first = TestGame.Launch(scene: TestGame.NoBattleScene);
         Master.Stats!.Energy = 6;
         Master.Stats.timeRemainingCountdownEnergy = countdown;
 
@@ -72,7 +72,7 @@ public sealed class StatsTests
     [Fact]
     public void A_stored_countdown_beyond_one_refill_period_cannot_hold_energy_back()
     {
-        using var first = TestGame.Launch();
+        using var first = TestGame.Launch(scene: TestGame.NoBattleScene);
         Master.Stats!.Energy = 2;
         Master.Stats.timeRemainingCountdownEnergy = 1_000_000;
 
@@ -84,7 +84,7 @@ public sealed class StatsTests
     [Fact]
     public void Energy_refills_by_real_time_while_the_battle_is_paused_and_stops_at_the_limit()
     {
-        using var game = TestGame.Launch();
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
         var stats = Master.Stats!;
         stats.Energy = 8;
         stats.timeRemainingCountdownEnergy = 2;
@@ -103,7 +103,7 @@ public sealed class StatsTests
     [Fact]
     public void Energy_above_the_limit_is_kept_across_a_restart_and_not_topped_up()
     {
-        using var first = TestGame.Launch();
+        using var first = TestGame.Launch(scene: TestGame.NoBattleScene);
         Master.Stats!.Energy = 14;
 
         using var second = first.Restart(TimeSpan.FromHours(2));
@@ -114,7 +114,7 @@ public sealed class StatsTests
     [Fact]
     public void Counters_are_written_through_and_energy_never_goes_below_zero()
     {
-        using var first = TestGame.Launch();
+        using var first = TestGame.Launch(scene: TestGame.NoBattleScene);
         var stats = Master.Stats!;
         stats.Gem = 150;
         stats.Gem = 100;
@@ -134,7 +134,7 @@ public sealed class StatsTests
     [Fact]
     public void A_flag_only_the_settings_store_holds_is_read_through_the_progress_store_and_moved_into_it()
     {
-        using var game = TestGame.Create();
+        using var game = TestGame.Create(scene: TestGame.NoBattleScene);
         var settings = new PreferenceStores(game.DataFolder).Settings;
         settings.SetInt("isClickedRating", 1);
         settings.Save();

@@ -1,7 +1,7 @@
 namespace Quellfort.Game.Tests.Harness;
 
 /// <summary>
-/// A throwaway resource folder: the real level document (so the game installs) plus whatever a test adds,
+/// A throwaway resource folder: the real data documents (so the game installs) plus whatever a test adds,
 /// such as stand-in sound files or a deliberately broken document.
 /// </summary>
 public sealed class TempAssets : IDisposable
@@ -9,9 +9,13 @@ public sealed class TempAssets : IDisposable
     public TempAssets()
     {
         Root = TestPaths.NewTempFolder("assets");
-        var levels = Path.Combine(Root, "Data", "Levels");
-        Directory.CreateDirectory(levels);
-        File.Copy(Path.Combine(TestPaths.Assets, "Data", "Levels", "LevelData.xml"), Path.Combine(levels, "LevelData.xml"));
+        var data = Path.Combine(TestPaths.Assets, "Data");
+        foreach (var file in Directory.EnumerateFiles(data, "*.xml", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(Root, "Data", Path.GetRelativePath(data, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     public string Root { get; }

@@ -28,6 +28,7 @@ public sealed class TestGame : IDisposable
             Level = template.Level,
             Hard = template.Hard,
             Seed = template.Seed ?? 1,
+            PrePlacedUnits = template.PrePlacedUnits,
             Clock = clock,
             ConnectivityProbe = Probe,
         };
@@ -49,23 +50,30 @@ public sealed class TestGame : IDisposable
 
     public GameLaunchOptions Options { get; }
 
+    /// <summary>
+    /// An empty scene for tests of the persistent hub: launching into it starts no battle, so nothing charges
+    /// energy or counts a play.
+    /// </summary>
+    public const string NoBattleScene = "Test:NoBattle";
+
     /// <summary>The local time every test run starts at unless told otherwise.</summary>
     public static DateTime DefaultStart => new(2025, 3, 14, 12, 0, 0, DateTimeKind.Local);
 
     /// <summary>Creates the host and the data folder but does not install the game (to set stores up first).</summary>
     public static TestGame Create(int? level = null, bool hard = false, string? scene = null, string? assetsRoot = null,
-        string? dataFolder = null, FakeClock? clock = null)
+        string? dataFolder = null, FakeClock? clock = null, string? prePlacedUnits = null)
     {
         bool owns = dataFolder is null;
         var folder = dataFolder ?? TestPaths.NewTempFolder("data");
         return new TestGame(assetsRoot ?? TestPaths.Assets, folder, owns, clock ?? new FakeClock(DefaultStart),
-            new GameLaunchOptions { DataDirectory = folder, Level = level, Hard = hard, Scene = scene });
+            new GameLaunchOptions { DataDirectory = folder, Level = level, Hard = hard, Scene = scene, PrePlacedUnits = prePlacedUnits });
     }
 
     /// <summary>Creates and installs the game, then runs its first frame.</summary>
-    public static TestGame Launch(int? level = null, bool hard = false, string? scene = null, string? assetsRoot = null)
+    public static TestGame Launch(int? level = null, bool hard = false, string? scene = null, string? assetsRoot = null,
+        string? prePlacedUnits = null)
     {
-        var game = Create(level, hard, scene, assetsRoot);
+        var game = Create(level, hard, scene, assetsRoot, prePlacedUnits: prePlacedUnits);
         try
         {
             game.Install();
@@ -81,6 +89,10 @@ public sealed class TestGame : IDisposable
     /// <summary>Installs the game and runs one frame, so first-frame steps have run.</summary>
     public TestGame Install()
     {
+        if (Options.Scene == NoBattleScene)
+        {
+            World.Scenes.Register(NoBattleScene, static _ => { });
+        }
         QuellfortGame.Install(World, Options);
         RunFrames(1);
         return this;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellfort.Engine.Scene;
+using Quellfort.Engine.Tweening;
 
 namespace Quellfort.Game.Battle.Effects;
 
@@ -171,7 +172,7 @@ public class MoveObject : Behaviour
                 return;
             }
         }
-        float eased = moveLoops ? 1f - MathF.Pow(1f - k, 5f) : 1f - (1f - k) * (1f - k);
+        float eased = Easing.Evaluate(moveLoops ? Ease.OutQuint : Easing.DefaultEase, k);
         t.Position = Vector3.Lerp(moveFrom, moveTo, eased);
     }
 

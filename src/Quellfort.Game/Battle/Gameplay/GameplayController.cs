@@ -1,21 +1,31 @@
+using Quellfort.Engine.Core;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Core;
+using Quellfort.Game.Data.Stats;
+using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Hud;
 
 namespace Quellfort.Game.Battle.Gameplay;
 
 /// <summary>
-/// The battle controller: owns one battle from the load of the battle scene until it is left. This issue builds
-/// its registration and the lookup of the battlefield's objects; gold, the end check, speed and the ways out
-/// come with the battle issue.
+/// The battle controller: owns one battle from the load of the battle scene until it is left. Holds the gold,
+/// counts escapes and dead units, collects each kind's experience, runs the end check, switches the speed,
+/// pauses, and performs the ways out (replay, next level, menu).
 /// </summary>
-public class GameplayController : Behaviour
+public partial class GameplayController : Behaviour
 {
     public enum GameDifficult
     {
         Normal = 0,
         Hard = 1,
     }
+
+    /// <summary>How long the HUD's level title runs before the waves start (its sequence adds up to 1.77 s).</summary>
+    public const float LevelTitleDuration = 1.77f;
+
+    /// <summary>Game seconds between the end of a battle and the result dialog.</summary>
+    public const float ResultDialogDelay = 2f;
 
     /// <summary>The difficulty of the battle to be played; set before the battle scene is loaded.</summary>
     public static GameDifficult gameDifficult = GameDifficult.Normal;
@@ -27,39 +37,189 @@ public class GameplayController : Behaviour
     public Camera? camera;
 
     public GameObject? unitsRoot;
-
     public GameObject? enemiesRoot;
-
     public GameObject? skillsRoot;
 
     /// <summary>The off-screen markers: left, top, right, bottom.</summary>
     public Transform[] outOfScreenPos = new Transform[4];
 
+    /// <summary>Gold available in this battle.</summary>
+    public int gold;
+
+    /// <summary>Enemies that reached the left edge, plus one per scientist lost: any is a defeat.</summary>
+    public int zombiesEscaped;
+
+    /// <summary>Player units that died in this battle (the star rating reads it).</summary>
+    public int unitsDead;
+
+    /// <summary>Set while an enemy kind jams the deployment bar.</summary>
+    public bool isBlockUnitSelectByEnemy;
+
+    /// <summary>Experience each unit kind earned in this battle.</summary>
+    public Dictionary<string, float> expOfUnits = new(StringComparer.Ordinal);
+
+    /// <summary>The speed chosen for this battle: 1 or 2.</summary>
+    public float currentTimeScale = 1f;
+
+    /// <summary>True once the delayed result step has run (the result dialog opens then, when the screen has one).</summary>
+    public bool isResultShown;
+
+    private Action? goldTick;
+    private Action? endCheck;
+    private Action? showResult;
+    private Action? startBattle;
+
+    /// <summary>What the result dialog reads: no escape means a victory.</summary>
+    public bool IsVictory => zombiesEscaped == 0;
+
     protected override void Awake()
     {
-        Master.Gameplay ??= this;
-        gameplayRoot = FindActiveRoot("Gameplay Root");
+        if (!IsAlive(Master.Gameplay))
+        {
+            Master.Gameplay = this;
+        }
+        gameplayRoot = World.FindObject("Gameplay Root", includeInactive: false)
+            ?? throw new InvalidOperationException("The battle scene has no active 'Gameplay Root'.");
         camera = Master.GetChildByName(gameplayRoot, "Camera")?.GetBehaviour<Camera>();
         unitsRoot = Master.GetChildByName(gameplayRoot, "Units");
         enemiesRoot = Master.GetChildByName(gameplayRoot, "Enemies");
         skillsRoot = Master.GetChildByName(gameplayRoot, "Skills");
+        var unitData = Master.UnitData;
+        var skillData = Master.SkillData;
+        unitData?.LoadUnitData();
+        skillData?.LoadSkillData();
+        unitData?.LoadUnitAvaiable();
+        skillData?.LoadSkillsAvaiable();
     }
 
     protected override void Start()
     {
+        // Every battle starts at normal speed, whatever the previous one used.
+        Time.TimeScale = currentTimeScale;
+        var level = Master.Level?.currentLevelData
+            ?? Master.LevelData?.GetLevelDataByIndex(Master.LevelData.currentLevel, gameDifficult);
+        gold = level?.InitialGold ?? gold;
+        if (Master.Stats is { } stats)
+        {
+            stats.Energy -= 1;
+            stats.TimesPlay += 1;
+        }
+        Master.isLevelComplete = false;
+        Master.isGameStart = false;
         outOfScreenPos[0] = Marker("OutOfScreenLeft");
         outOfScreenPos[1] = Marker("OutOfScreenTop");
         outOfScreenPos[2] = Marker("OutOfScreenRight");
         outOfScreenPos[3] = Marker("OutOfScreenBottom");
+        PlacePrePlacedUnits();
+        FirstLoadLevel();
+        InvokeRepeating(goldTick ??= GoldController, StatsController.timePerGold, StatsController.timePerGold);
+        InvokeRepeating(endCheck ??= CheckLevelComplete, 1f, 1f);
+        expOfUnits.Clear();
+        if (Master.UnitData is { } units)
+        {
+            foreach (var unit in units.listUnitData)
+            {
+                expOfUnits[unit.UnitID] = 0f;
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Master.Touch?.RemoveAllEvent();
+        CancelAllInvokes();
+        StopAllRoutines();
+    }
+
+    /// <summary>
+    /// Shows the level title and then releases the start. Without a battle screen the battle waits the title's own
+    /// duration; the tutorials that may hold the start back are treated as done until they exist.
+    /// </summary>
+    public void FirstLoadLevel()
+    {
+        startBattle ??= StartBattle;
+        if (Master.UIGameplay is { } hud)
+        {
+            hud.ShowLevelTitle(startBattle);
+            return;
+        }
+        Invoke(startBattle, LevelTitleDuration);
+    }
+
+    /// <summary>Releases the start: gold runs, the bar opens and the spawner begins its waves.</summary>
+    public void StartBattle()
+    {
+        Master.isLevelComplete = false;
+        Master.isGameStart = true;
+        Master.Level?.StartInitEnenmy();
+    }
+
+    /// <summary>Toggles 1 ↔ 2 (anything but exactly 1 becomes 1) and applies it.</summary>
+    public void ChangeGameSpeed()
+    {
+        currentTimeScale = currentTimeScale == 1f ? 2f : 1f;
+        Time.TimeScale = currentTimeScale;
+    }
+
+    public void PauseGame() => Time.TimeScale = 0f;
+
+    public void ResumeGame() => Time.TimeScale = currentTimeScale;
+
+    /// <summary>Adds experience for a kind (the result grants it), times the running boost's factor; called with every shot.</summary>
+    public void UnitGetExp(string unitID, float exp)
+    {
+        if (BoostStatus.IsBoosting)
+        {
+            exp *= BoostStatus.BoostType + 1;
+        }
+        expOfUnits.TryGetValue(unitID, out var current);
+        expOfUnits[unitID] = current + exp;
+    }
+
+    /// <summary>The scientist was lost: counts as an escape, so the next end check ends the battle as lost.</summary>
+    public void InstantLost() => zombiesEscaped += 1;
+
+    /// <summary>+1 gold per tick while the battle runs.</summary>
+    public void GoldController()
+    {
+        if (Master.isGameStart)
+        {
+            gold += 1;
+        }
+    }
+
+    /// <summary>
+    /// The end check: an escape, or every sequence spawned with no enemy left, ends the battle once; the result
+    /// follows two game seconds later.
+    /// </summary>
+    public void CheckLevelComplete()
+    {
+        if (!Master.isGameStart || Master.isLevelComplete)
+        {
+            return;
+        }
+        bool ended = zombiesEscaped > 0;
+        if (!ended && Master.Level is { } level && level.totalSequenceIndex >= level.totalSequences)
+        {
+            ended = Master.Lane is not { } lane || !lane.isExistCharacterByTagInAllLane("Enemy");
+        }
+        if (!ended)
+        {
+            return;
+        }
+        Master.isLevelComplete = true;
+        Master.isGameStart = false;
+        Log.Info(IsVictory ? "Battle won" : "Battle lost");
+        Master.WaitAndDo(ResultDialogDelay, showResult ??= ShowResult, this, false);
+    }
+
+    private void ShowResult()
+    {
+        isResultShown = true;
+        Master.UI?.ShowDialog("LevelCompleteDialog", 1f, null, null, null, DialogController.ShowDialogType.FromTop, true, true);
     }
 
     private Transform Marker(string name) =>
         Master.GetChildByName(gameplayRoot, name)?.Transform
         ?? throw new InvalidOperationException($"The battle scene has no '{name}' under 'Gameplay Root'.");
-
-    private GameObject? FindActiveRoot(string name)
-    {
-        var found = World.FindObject(name, includeInactive: false);
-        return found ?? throw new InvalidOperationException($"The battle scene has no active '{name}'.");
-    }
 }

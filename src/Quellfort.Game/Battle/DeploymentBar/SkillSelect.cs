@@ -1,0 +1,172 @@
+using System.Numerics;
+using Quellfort.Engine.Resources;
+using Quellfort.Engine.Scene;
+using Quellfort.Engine.Widgets;
+using Quellfort.Game.Combat.Skills;
+using Quellfort.Game.Core;
+using Quellfort.Game.Data.Skills;
+
+namespace Quellfort.Game.Battle.DeploymentBar;
+
+/// <summary>
+/// A skill slot of the deployment bar: press it to take the skill into the finger, let go where it should
+/// strike; the skill itself decides whether it took effect, and only then does the slot count down. Skill slots
+/// are not jammed by enemies.
+/// </summary>
+public class SkillSelect : Behaviour
+{
+    public SkillData? skillData;
+
+    public bool isLock;
+
+    public bool isSelected;
+
+    /// <summary>True from the slot's first frame on.</summary>
+    public bool isCanSelect;
+
+    public bool isCountingdown;
+
+    public UiSprite? icon;
+
+    /// <summary>The countdown overlay, shown only while the countdown runs.</summary>
+    public UiTexture? countdown;
+
+    public Template? pf_skill;
+
+    /// <summary>The skill's holder while it is held.</summary>
+    public GameObject? skill;
+
+    private Action? onTouching;
+    private Action? onTouchUp;
+    private Action? endCountdown;
+    private bool touchActionsRegistered;
+
+    /// <summary>Finds the slot's parts and shows the skill (or the lock) and no countdown.</summary>
+    public void SetInfo()
+    {
+        icon = Master.GetChildByName(GameObject, "Icon")?.GetBehaviour<UiSprite>();
+        countdown = Master.GetChildByName(GameObject, "Countdown")?.GetBehaviour<UiTexture>();
+        var data = skillData ?? throw new InvalidOperationException($"Skill slot '{GameObject.Name}' was given no skill definition.");
+        if (!isLock)
+        {
+            icon?.SetPicture(SlotLook.SkillIcon(data.SkillID));
+        }
+        else if (icon is not null)
+        {
+            icon.SetPicture(SlotLook.SkillLockPicture);
+            icon.Color = SlotLook.Locked;
+        }
+        countdown?.GameObject.SetActive(false);
+        if (!isLock && !touchActionsRegistered && Master.Touch is { } touch)
+        {
+            onTouching ??= OnSkillTouching;
+            onTouchUp ??= OnSkillTouchUp;
+            touch.AddTouchEvent(TouchController.TouchType.Touching, onTouching);
+            touch.AddTouchEvent(TouchController.TouchType.TouchUp, onTouchUp);
+            touchActionsRegistered = true;
+        }
+    }
+
+    /// <summary>Press on the slot: a ready skill is created under the finger (the mine shows the free build positions).</summary>
+    public void OnTouchIn()
+    {
+        if (!isCanSelect || isCountingdown || isLock || !Master.isGameStart || skillData is null)
+        {
+            return;
+        }
+        var gameplay = Master.Gameplay;
+        if (pf_skill is null || gameplay is null)
+        {
+            return;
+        }
+        isSelected = true;
+        Master.Audio?.PlaySound("snd_click");
+        if (skillData.SkillID == "01")
+        {
+            Master.Lane?.ShowUnitPositionsAvailable();
+        }
+        skill = World.Templates.Instantiate(pf_skill, gameplay.skillsRoot?.Transform);
+        var camera = gameplay.camera;
+        if (camera is not null)
+        {
+            var point = camera.ScreenToWorld(World.Input.PointerPosition);
+            skill.Transform.Position = new Vector3(point, 0f);
+        }
+    }
+
+    /// <summary>Runs the slot's countdown: the overlay drains, and the slot refuses presses until it is empty.</summary>
+    public void StartCountdown()
+    {
+        isCountingdown = true;
+        endCountdown ??= EndCountdown;
+        var effect = Master.Effect;
+        if (countdown is null || effect is null || skillData is null)
+        {
+            EndCountdown();
+            return;
+        }
+        countdown.GameObject.SetActive(true);
+        effect.Fill(countdown, skillData.TimeCountdown, 1f, 0f, endCountdown);
+    }
+
+    protected override void Start()
+    {
+        isCanSelect = true;
+        if (skillData is not null)
+        {
+            pf_skill = Master.GetSkillPrefabByID(skillData.SkillID);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (touchActionsRegistered && Master.Touch is { } touch)
+        {
+            touch.RemoveTouchEvent(TouchController.TouchType.Touching, onTouching!);
+            touch.RemoveTouchEvent(TouchController.TouchType.TouchUp, onTouchUp!);
+        }
+        touchActionsRegistered = false;
+        StopAllRoutines();
+        CancelAllInvokes();
+    }
+
+    private SkillController? HeldSkill() =>
+        GameObject.IsAlive(skill) ? skill!.GetBehaviourInChildren<SkillController>(includeInactive: true) : null;
+
+    private void OnSkillTouching()
+    {
+        if (isSelected)
+        {
+            HeldSkill()?.OnChoosingPosition();
+        }
+    }
+
+    private void OnSkillTouchUp()
+    {
+        if (!isSelected)
+        {
+            return;
+        }
+        var held = HeldSkill();
+        if (held is not null && held.Set())
+        {
+            StartCountdown();
+        }
+        else if (skill is not null)
+        {
+            World.Destroy(skill);
+        }
+        isSelected = false;
+        skill = null;
+    }
+
+    private void EndCountdown()
+    {
+        isCountingdown = false;
+        if (countdown is not null && !countdown.IsDestroyed)
+        {
+            countdown.FillAmount = 1f;
+            countdown.GameObject.SetActive(false);
+        }
+    }
+}

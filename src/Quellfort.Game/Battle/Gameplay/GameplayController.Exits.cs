@@ -1,0 +1,61 @@
+using Quellfort.Engine.Core;
+using Quellfort.Game.Core;
+using Quellfort.Game.Ui;
+
+namespace Quellfort.Game.Battle.Gameplay;
+
+public partial class GameplayController
+{
+    public const string PlayScene = "Play";
+    public const string MenuScene = "Menu";
+
+    /// <summary>Plays the level again; with no energy left it offers the energy dialog instead and stays.</summary>
+    public void ReplayGame()
+    {
+        if (Master.Stats is { } stats && stats.Energy <= 0)
+        {
+            Master.UI?.ShowDialog("FillEnergyDialog", 0.5f, new[] { "ReplayScene" }, null, null, DialogController.ShowDialogType.FromTop, true, true);
+            return;
+        }
+        LeaveBattle(replayAction ??= Replay);
+    }
+
+    /// <summary>Goes on to the next level; its start charges the energy as usual, so none is checked here.</summary>
+    public void GoToNextLevel() => LeaveBattle(nextLevelAction ??= NextLevel);
+
+    public void GoToMenu() => LeaveBattle(menuAction ??= Menu);
+
+    private Action? replayAction;
+    private Action? nextLevelAction;
+    private Action? menuAction;
+
+    // The door transition, when the screen has one, runs the scene change while the screen is covered.
+    private void LeaveBattle(Action change) => change();
+
+    private void Replay()
+    {
+        Time.TimeScale = 1f;
+        World.Scenes.Reload();
+    }
+
+    private void NextLevel()
+    {
+        if (Master.LevelData is { } levels)
+        {
+            levels.currentLevel += 1;
+        }
+        Time.TimeScale = 1f;
+        World.Scenes.Load(PlayScene);
+    }
+
+    private void Menu()
+    {
+        if (!World.Scenes.Exists(MenuScene))
+        {
+            Log.Error("Cannot go to the menu: the game has no \"Menu\" scene yet.");
+            return;
+        }
+        Time.TimeScale = 1f;
+        World.Scenes.Load(MenuScene);
+    }
+}
