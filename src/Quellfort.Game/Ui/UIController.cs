@@ -94,7 +94,7 @@ public class UIController : Behaviour
         bool isBlockTouch = true, bool isHightlight = true)
     {
         var layer = Dialog.root;
-        var template = Master.GetGameObjectInPrefabs(DialogFolder + dialogName);
+        var template = Prefab(DialogFolder + dialogName);
         if (!GameObject.IsAlive(layer) || template is null)
         {
             Log.Error(template is null
@@ -208,7 +208,7 @@ public class UIController : Behaviour
     /// </summary>
     public virtual void Transition(Action? onHalfComplete = null, Action? onComplete = null, float time = 0.6f, float delay = 0.2f)
     {
-        pf_transition ??= Master.GetGameObjectInPrefabs(TransitionTemplate);
+        pf_transition ??= Prefab(TransitionTemplate);
         var doors = pf_transition is null ? null : World.Templates.Instantiate(pf_transition).GetBehaviour<ISceneTransition>();
         if (doors is null)
         {
@@ -269,12 +269,12 @@ public class UIController : Behaviour
         UiTemplates.EnsureRegistered(World);
         uiRoot = World.FindObject(UiRootName);
         camera = Master.GetChildByName(uiRoot, "Camera")?.GetBehaviour<Camera>();
-        pf_transition = Master.GetGameObjectInPrefabs(TransitionTemplate);
+        pf_transition = Prefab(TransitionTemplate);
         if (uiRoot is not null)
         {
             if (uiRoot.Transform.Find(UiTemplates.PosUIName) is null)
             {
-                var anchors = World.Templates.Instantiate(Master.GetGameObjectInPrefabs(UiTemplates.PosUIName)!, uiRoot.Transform);
+                var anchors = World.Templates.Instantiate(Prefab(UiTemplates.PosUIName)!, uiRoot.Transform);
                 anchors.Name = UiTemplates.PosUIName;
             }
             for (int i = 0; i < anchorNames.Length; i++)
@@ -286,7 +286,7 @@ public class UIController : Behaviour
         var layer = World.FindObject(DialogRootName);
         if (layer is null)
         {
-            layer = World.Templates.Instantiate(Master.GetGameObjectInPrefabs(UiTemplates.DialogRootPath)!);
+            layer = World.Templates.Instantiate(Prefab(UiTemplates.DialogRootPath)!);
             layer.Transform.Position = System.Numerics.Vector3.Zero;
         }
         Dialog.root = layer;
@@ -317,6 +317,9 @@ public class UIController : Behaviour
         CancelAllInvokes();
         StopAllRoutines();
     }
+
+    /// <summary>A template below "Prefabs/" of this screen's own world (the registry's loader answers for the game's world).</summary>
+    protected Template? Prefab(string path) => World.Templates.Get("Prefabs/" + path);
 
     private static Panel? PanelOf(GameObject dialog) =>
         GameObject.IsAlive(dialog) ? dialog.GetBehaviour<Panel>() : null;

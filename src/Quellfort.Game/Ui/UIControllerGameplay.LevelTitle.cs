@@ -26,7 +26,7 @@ public partial class UIControllerGameplay
     /// </summary>
     public void ShowLevelTitle(Action? onComplete)
     {
-        var template = Master.GetGameObjectInPrefabs(HudTemplates.LevelTitlePath);
+        var template = Prefab(HudTemplates.LevelTitlePath);
         if (uiRoot is null || template is null)
         {
             onComplete?.Invoke();

@@ -35,6 +35,12 @@ public class BulletController : Behaviour
     public string soundName = "";
     public bool isHitEnemy;
 
+    /// <summary>
+    /// When set, the only enemy this projectile may hit; others in its way are passed through. The arc engineer's
+    /// strike into neighbouring lanes aims each bolt at one enemy across the lanes between.
+    /// </summary>
+    public GameObject? target;
+
     private readonly List<BulletController> groupMembers = new();
     private Collider2D? ownCollider;
     private Vector3 initialLocalPosition;
@@ -133,7 +139,7 @@ public class BulletController : Behaviour
     /// <summary>The first enemy body touched takes the hit; anything else (weapons included) is passed through.</summary>
     public virtual void CollisionController(GameObject obj)
     {
-        if (isHitEnemy || !obj.CompareTag(EnemyTag))
+        if (isHitEnemy || !obj.CompareTag(EnemyTag) || (target is not null && obj != target))
         {
             return;
         }
@@ -235,6 +241,7 @@ public class BulletController : Behaviour
     {
         launched = true;
         isHitEnemy = false;
+        target = null;
         watchingHitAnimation = false;
         lifeTime = -1f;
         if (ownCollider is not null)

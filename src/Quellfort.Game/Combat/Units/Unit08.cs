@@ -46,7 +46,10 @@ public sealed class Unit08 : UnitPattern
         }
     }
 
-    /// <summary>Stretched bolts toward the first three enemies of other lanes in reach, in lane order; no critical roll.</summary>
+    /// <summary>
+    /// Stretched bolts toward the first three enemies of other lanes in reach, in lane order; no critical roll. Each
+    /// bolt strikes its own target only, so an enemy of the unit's lane in the way does not take it.
+    /// </summary>
     public void UpgradeShoot()
     {
         var lane = Master.Lane;
@@ -83,6 +86,7 @@ public sealed class Unit08 : UnitPattern
                 continue;
             }
             bullet.Launch(data.Damage, false, StrikeLifeTime);
+            bullet.target = targets[i];
             var t = bullet.Transform;
             t.Position = muzzle;
             var target = targets[i].Transform.Position;

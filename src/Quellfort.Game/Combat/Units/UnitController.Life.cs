@@ -206,7 +206,8 @@ public partial class UnitController
 
     private void StartDeathFade() => deathFadeElapsed = 0f;
 
-    private void StepDeathFade(float deltaTime)
+    /// <summary>The ice overlay filling in over its first 0.6 s, and the fade-out after the death animation.</summary>
+    private void StepOverlays(float deltaTime)
     {
         if (freezeFillElapsed >= 0f && freezeEffect is not null)
         {

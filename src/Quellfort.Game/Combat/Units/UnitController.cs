@@ -114,7 +114,7 @@ public partial class UnitController : Behaviour, IRemovableUnit
         }
         StepPendingShots(Time.DeltaTime);
         StepAnimationCompletion(Time.DeltaTime);
-        StepDeathFade(Time.DeltaTime);
+        StepOverlays(Time.DeltaTime);
         OnUpdate();
     }
 
