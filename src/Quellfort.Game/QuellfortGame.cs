@@ -2,6 +2,7 @@ using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Storage;
 using Quellfort.Game.Battle.Effects;
+using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
@@ -44,6 +45,7 @@ public static class QuellfortGame
         EnemyTemplates.Register(world);
         EffectTemplates.Register(world);
         SkillTemplates.Register(world);
+        DeploymentBarTemplates.Register(world);
         world.Scenes.Register(PlayScene.Name, PlayScene.Build);
 
         // The hub comes before any scene: battle controllers ask the data controllers for their data while

@@ -2,6 +2,8 @@ using Quellfort.Engine.Scene;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Harness;
+using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Hud;
 
 namespace Quellfort.Game.Tests.Gameplay;
 
@@ -14,7 +16,7 @@ public sealed class BattleControllerTests
         var stats = Master.Stats!;
         Assert.Equal((9, 1), (stats.Energy, stats.TimesPlay));
         stats.timeRemainingCountdownEnergy = 300; // no refill point during the test
-        Assert.Equal(Master.LevelData!.GetLevelDataByIndex(1, GameplayController.GameDifficult.Normal).InitialGold, Master.Gameplay!.gold);
+        Assert.Equal(StartGold(1), Master.Gameplay!.gold);
 
         game.RunSeconds(GameplayController.LevelTitleDuration - 0.1f);
         Assert.False(Master.isGameStart);
@@ -209,7 +211,7 @@ public sealed class BattleControllerTests
         Assert.Same(first, lane.listUnitAtPosition[lane.positionsInLane[1][2]]);
         Assert.Same(second, lane.listUnitAtPosition[lane.positionsInLane[2][4]]);
         Assert.True(second.GetBehaviour<Combat.Units.UnitController>()!.status.IsActive);
-        Assert.Equal(Master.LevelData!.GetLevelDataByIndex(2, GameplayController.GameDifficult.Normal).InitialGold, Master.Gameplay!.gold);
+        Assert.Equal(StartGold(2), Master.Gameplay!.gold);
     }
 
     [Theory]
@@ -223,5 +225,13 @@ public sealed class BattleControllerTests
         var error = Assert.Throws<ArgumentException>(() => TestGame.Launch(level: 1, prePlacedUnits: option).Dispose());
 
         Assert.Contains(named, error.Message);
+    }
+
+    /// <summary>The level's starting gold, plus the battle screen's bonus while the removal tutorial is not done.</summary>
+    private static int StartGold(int level)
+    {
+        int gold = Master.LevelData!.GetLevelDataByIndex(level, GameplayController.GameDifficult.Normal).InitialGold;
+        bool bonus = Master.UIGameplay is not null && !HudTutorial.IsDone(HudTutorial.RemoveUnit);
+        return gold + (bonus ? UIControllerGameplay.RemoveTutorialBonus : 0);
     }
 }

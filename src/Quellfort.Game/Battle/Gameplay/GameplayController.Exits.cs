@@ -29,8 +29,16 @@ public partial class GameplayController
     private Action? nextLevelAction;
     private Action? menuAction;
 
-    // The door transition, when the screen has one, runs the scene change while the screen is covered.
-    private void LeaveBattle(Action change) => change();
+    /// <summary>The scene change runs behind the door transition while the screen is covered (at once without a screen).</summary>
+    private static void LeaveBattle(Action change)
+    {
+        if (Master.UI is { } screen)
+        {
+            screen.Transition(change, null, 0.6f, 0.2f);
+            return;
+        }
+        change();
+    }
 
     private void Replay()
     {

@@ -1,6 +1,7 @@
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Stats;
 using Quellfort.Game.Ui;
@@ -96,6 +97,11 @@ public partial class GameplayController : Behaviour
     {
         // Every battle starts at normal speed, whatever the previous one used.
         Time.TimeScale = currentTimeScale;
+        // The deployment bar lives in the battle screen's grids; a scene without a screen has no bar.
+        if (Master.UIGameplay?.uiRoot is { } screen)
+        {
+            DeploymentBarBuilder.Build(screen);
+        }
         var level = Master.Level?.currentLevelData
             ?? Master.LevelData?.GetLevelDataByIndex(Master.LevelData.currentLevel, gameDifficult);
         gold = level?.InitialGold ?? gold;

@@ -102,13 +102,15 @@ public partial class EnemyController
         weaponHideAt[slot] = showAt + shownFor;
     }
 
-    private void CancelWeaponTimers()
+    /// <summary>Drops the weapon shows and hides still to come.</summary>
+    protected void CancelWeaponTimers()
     {
         Array.Fill(weaponShowAt, double.NaN);
         Array.Fill(weaponHideAt, double.NaN);
     }
 
-    private void StartFade()
+    /// <summary>Fades the sprite out over a second, then destroys the enemy.</summary>
+    protected void StartFade()
     {
         if (spriteRenderer is null)
         {

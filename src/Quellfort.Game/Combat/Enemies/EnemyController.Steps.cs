@@ -197,7 +197,7 @@ public partial class EnemyController
         SetActionStatus("Dead");
         RemoveBodyCollider();
         DropGoldController();
-        Master.Audio?.PlaySound(deathSounds[GameRandom.Shared.Next(3)], -1f);
+        PlayDeathSound();
         Master.QuestData?.IncreaseProgressValue("01", 0, true);
         Master.Lane?.RemoveCharacterAtLane(status.CurrentLane, GameObject);
         Master.Gameplay?.CheckLevelComplete();

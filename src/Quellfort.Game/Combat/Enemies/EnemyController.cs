@@ -83,7 +83,8 @@ public partial class EnemyController : Behaviour
     private Action? attackAnimationDone;
     private Action? startFade;
     private BoxCollider2D? bodyCollider;
-    private GameObject? healthBarObject;
+    /// <summary>The object of the health bar ("HealthBar").</summary>
+    protected GameObject? healthBarObject;
     private EnemySprites? sprites;
 
     /// <summary>Called at creation, after the overlay and children are found.</summary>

@@ -21,6 +21,7 @@ public partial class UnitController
     private Action? poisonTickAction;
     private Action? removePoisonAction;
     private Action? fadeOutAction;
+    private Action? reloadDoneAction;
     private float freezeFillElapsed = -1f;
     private float deathFadeElapsed = -1f;
 
@@ -139,8 +140,6 @@ public partial class UnitController
         SetStatus(UnitAction.ReloadName);
         PlayAnimation(UnitAction.ReloadName, reloadDoneAction ??= ReloadDone);
     }
-
-    private Action? reloadDoneAction;
 
     private void ReloadDone()
     {

@@ -8,6 +8,8 @@ public partial class UnitController
     public static readonly Color PriceAffordable = new(1f, 1f, 0f);
     public static readonly Color PriceTooExpensive = new(1f, 0f, 0f);
 
+    private Action? startUpgradingAction;
+
     /// <summary>Health and shot bars, every 0.02 s; the bar drains smoothly, the shot bar fills smoothly.</summary>
     public virtual void HealthController()
     {
@@ -127,8 +129,6 @@ public partial class UnitController
         data = Master.UnitData!.GetUnitDataAfterUpgradeInGameplay(data!, 1);
         status.CurrentHealth = data.Health;
     }
-
-    private Action? startUpgradingAction;
 
     private void StartUpgrading()
     {
