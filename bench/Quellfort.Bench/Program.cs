@@ -1,10 +1,12 @@
 using Quellfort.Bench;
+using Quellfort.Bench.Battle;
 using Quellfort.Bench.Engine;
 
 // One benchmark per command; each prints name=value lines and returns its exit code.
 var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
     ["engine"] = EngineBenchmark.Run,
+    ["battle"] = BattleBenchmark.Run,
     ["ui"] = _ =>
     {
         UiBenchmark.Run(Console.Out);

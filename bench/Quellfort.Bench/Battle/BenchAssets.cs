@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quellfort.Bench.Battle;
+
+/// <summary>
+/// A resource folder for the battle benchmark: the game's own art and sound (linked, not copied) and its
+/// data documents, with a level document holding one 5 × 9 field.
+/// </summary>
+internal sealed class BenchAssets : IDisposable
+{
+    public const int Lanes = 5;
+    public const int Positions = 9;
+
+    private BenchAssets(string root) => Root = root;
+
+    public string Root { get; }
+
+    public static BenchAssets Create()
+    {
+        var real = FindRepositoryAssets();
+        var root = Path.Combine(Path.GetTempPath(), "quellfort-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        foreach (var folder in new[] { "Textures", "Audios" })
+        {
+            Directory.CreateSymbolicLink(Path.Combine(root, folder), Path.Combine(real, folder));
+        }
+        var data = Path.Combine(real, "Data");
+        foreach (var file in Directory.EnumerateFiles(data, "*.xml", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, "Data", Path.GetRelativePath(data, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.WriteAllText(Path.Combine(root, "Data", "Levels", "LevelData.xml"), FullFieldLevel());
+        return new BenchAssets(root);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The repository's assets folder, found by walking up to the solution.</summary>
+    public static string FindRepositoryAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quellfort.slnx")))
+            {
+                return Path.Combine(dir.FullName, "assets");
+            }
+        }
+        throw new DirectoryNotFoundException("Cannot find the repository's assets/ folder above " + AppContext.BaseDirectory);
+    }
+
+    // One wave of one enemy a lane: the benchmark brings its own hundred; the wave only keeps the battle open.
+    private static string FullFieldLevel()
+    {
+        var xml = new StringBuilder();
+        xml.Append("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<LevelDataCollection>\n  <Levels>\n    <Level>\n");
+        xml.Append("      <LevelIndex>1</LevelIndex>\n");
+        xml.Append(CultureInfo.InvariantCulture, $"      <NumberOfLanes>{Lanes}</NumberOfLanes>\n");
+        xml.Append(CultureInfo.InvariantCulture, $"      <NumberOfPositionsCanBuildUnitInLane>{Positions}</NumberOfPositionsCanBuildUnitInLane>\n");
+        xml.Append("      <NumberOfUnitsAllowedDead>3</NumberOfUnitsAllowedDead>\n      <InitialGold>100000</InitialGold>\n");
+        xml.Append("      <Waves>\n        <Wave>\n          <Sequences>\n            <Sequence>\n              <Time>1000</Time>\n              <Enemies>\n");
+        for (int lane = 1; lane <= Lanes; lane++)
+        {
+            xml.Append(CultureInfo.InvariantCulture, $"                <Enemy>\n                  <EnemyID>01</EnemyID>\n                  <Lane>{lane}</Lane>\n                </Enemy>\n");
+        }
+        xml.Append("              </Enemies>\n            </Sequence>\n          </Sequences>\n        </Wave>\n      </Waves>\n");
+        xml.Append("    </Level>\n  </Levels>\n</LevelDataCollection>\n");
+        return xml.ToString();
+    }
+}
