@@ -6,6 +6,7 @@ using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Battle.Spawner;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui.Hud;
 using Quellfort.Game.Ui;
 
 namespace Quellfort.Game.Battle;
@@ -64,6 +65,9 @@ public static class PlayScene
         Marker(root, "OutOfScreenBottom", new Vector2(0f, -halfHeight - MarkerMargin), new Vector2(DesignScreen.Width, 2f * MarkerMargin));
 
         root.AddBehaviour<GameplayController>();
+
+        // The battle screen comes last: its first update lands the removal-tutorial bonus after every start step.
+        BattleHud.BuildInto(world);
     }
 
     /// <summary>

@@ -34,6 +34,7 @@ public sealed class MasterTests
         using var game = TestGame.Launch();
         var oldGameplay = Master.Gameplay;
         var oldLane = Master.Lane;
+        var oldScreen = Master.UIGameplay;
         var hub = (Master.instance, Master.LevelData, Master.Stats, Master.Audio, Master.Touch, Master.Effect);
 
         game.World.Scenes.Reload();
@@ -44,6 +45,10 @@ public sealed class MasterTests
         Assert.NotSame(oldGameplay, Master.Gameplay);
         Assert.NotSame(oldLane, Master.Lane);
         Assert.True(oldGameplay!.IsDestroyed);
+        Assert.NotNull(oldScreen);
+        Assert.NotSame(oldScreen, Master.UIGameplay);
+        Assert.Same(Master.UIGameplay, Master.UI);
+        Assert.True(GameObject.IsAlive(Master.UIGameplay!.GameObject));
         Assert.Equal(hub, (Master.instance, Master.LevelData, Master.Stats, Master.Audio, Master.Touch, Master.Effect));
         Assert.NotNull(game.World.FindObject("Lane_1"));
     }
@@ -141,7 +146,7 @@ public sealed class MasterTests
     [Fact]
     public void The_rating_prompt_comes_every_third_victory_until_the_player_rated()
     {
-        using var game = TestGame.Launch();
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
         var ui = new GameObject(game.World, "UI Root").AddBehaviour<FakeUi>();
         Master.UI = ui;
         var stats = Master.Stats!;
@@ -169,7 +174,8 @@ public sealed class MasterTests
     [Fact]
     public void Without_a_dialog_manager_the_rating_check_goes_straight_on()
     {
-        using var game = TestGame.Launch();
+        // The battle scene brings its screen, so only a scene without one shows the hub on its own.
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
         Master.Stats!.TimesLevelComplete = 3;
         int continued = 0;
 
@@ -182,7 +188,7 @@ public sealed class MasterTests
     [Fact]
     public void The_connectivity_check_asks_the_configured_address_and_reports_offline_through_its_dialog()
     {
-        using var game = TestGame.Launch();
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
         var ui = new GameObject(game.World, "UI Root").AddBehaviour<FakeUi>();
         Master.UI = ui;
         var master = Master.instance!;

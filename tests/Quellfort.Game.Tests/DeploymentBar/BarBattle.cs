@@ -6,64 +6,35 @@ using Quellfort.Game.Battle;
 using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Combat.Enemies;
-using Quellfort.Game.Combat.Skills;
 using Quellfort.Game.Combat.Units;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Skills;
-using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Tests.Harness;
-using Quellfort.Game.Ui.Hud;
 
 namespace Quellfort.Game.Tests.DeploymentBar;
 
 /// <summary>
-/// A running battle of level 5 (3 lanes of 7 positions) with the deployment bar built into a battle screen's
-/// grids along the bottom, as the battle's start step builds it. Points are design-screen points.
+/// A running battle of level 5 (3 lanes of 7 positions) with its deployment bar along the bottom of the battle
+/// screen, as the game builds it. Points are design-screen points.
 /// </summary>
 public sealed class BarBattle : IDisposable
 {
     private BarBattle(TestGame game, int highestLevelWon)
     {
         Game = game;
-        var world = game.World;
-        SkillTemplates.Register(world);
-        DeploymentBarTemplates.Register(world);
-        if (world.Templates.Get(EnemyTemplates.PathOf("01")) is null)
-        {
-            if (Master.EnemyData is null)
-            {
-                new GameObject(world, "EnemyDataController").AddBehaviour<EnemyDataController>();
-            }
-            EnemyTemplates.Register(world);
-        }
-        foreach (var unit in Master.UnitData!.listUnitData)
-        {
-            RegisterUnitTemplate(world, unit.UnitID);
-        }
-
-        Skills = Master.SkillData ?? new GameObject(world, "SkillDataController").AddBehaviour<SkillDataController>();
+        // The skills' locks follow the highest level won when the battle builds its bar: enter the battle again.
         Master.LevelData!.lastLevel = highestLevelWon;
-        Skills.LoadAllSkillData();
-
-        // The battle screen with its empty grids, unless the scene already brought one; the bar goes in once.
-        if (Master.UIGameplay is null)
-        {
-            BattleHud.BuildInto(world);
-        }
-        game.RunFrames(2);
-        var hud = Master.UIGameplay!;
-        HudCamera = hud.camera!;
-        var unitGrid = Master.GetChildByName(hud.uiRoot, DeploymentBarBuilder.UnitGridName)!;
-        if (unitGrid.Transform.ChildCount == 0)
-        {
-            DeploymentBarBuilder.Build(hud.uiRoot);
-        }
-        // A running battle with a fixed purse and no waves: the gold tick, the end check and the delayed start
-        // (which would release the spawner) would move the numbers under the tests.
+        game.World.Scenes.LoadImmediately(PlayScene.Name);
+        game.RunUntil(() => Master.isGameStart, 5f, "the battle starts after the level title");
+        // A running battle with a fixed purse and no waves: the spawner, the gold tick and the end check would
+        // move the numbers under the tests.
+        Master.Level!.StopAllRoutines();
+        Master.Level.CancelAllInvokes();
         Gameplay.CancelAllInvokes();
         Gameplay.gold = 200;
-        Master.isGameStart = true;
-        game.RunFrames(2);
+        Skills = Master.SkillData!;
+        HudCamera = Master.UIGameplay!.camera!;
+        game.RunFrames(1);
     }
 
     private Vector2 pressedAt;
@@ -200,20 +171,5 @@ public sealed class BarBattle : IDisposable
     {
         Master.isGameStart = false;
         Game.Dispose();
-    }
-
-    // Until the squad's own templates are registered by the game, a plain unit stands in for each kind.
-    private static void RegisterUnitTemplate(World world, string unitID)
-    {
-        if (world.Templates.Get("Prefabs/Characters/Units/Unit_" + unitID) is not null)
-        {
-            return;
-        }
-        world.Templates.Register("Prefabs/Characters/Units/Unit_" + unitID, root =>
-        {
-            root.Tag = "Unit";
-            root.AddBehaviour<BoxCollider2D>(box => box.Size = new Vector2(60f, 90f));
-            root.AddBehaviour<UnitController>();
-        });
     }
 }

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Quellfort.Engine.Physics;
-using Quellfort.Engine.Rendering;
-using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Enemies;
-using Quellfort.Game.Tests.Harness;
 
 namespace Quellfort.Game.Tests.Effects;
 
@@ -38,22 +35,24 @@ public sealed class GoldCoinTests
     public void With_a_battle_hud_the_coin_moves_onto_its_layer_and_flies_into_the_gold_counter()
     {
         using var battle = EnemyBattle.Start();
-        var uiRoot = new GameObject(battle.World, "UI Root");
-        uiRoot.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
-        var label = new GameObject("TotalGoldValue", uiRoot.Transform);
-        label.AddBehaviour<Label>();
-        label.Transform.LocalPosition = new Vector3(-300f, 250f, 0f);
-        Master.UIGameplay = uiRoot.AddBehaviour<FakeUi>(ui => ui.uiRoot = uiRoot);
+        var uiRoot = Master.UIGameplay!.uiRoot!;
+        var label = Master.GetChildByName(uiRoot, "TotalGoldValue")!;
         var coin = battle.World.Templates.Instantiate(EffectTemplates.GoldDropPath, battle.Gameplay.gameplayRoot!.Transform);
         coin.Transform.Position = new Vector3(0.5f, -0.3f, 0f);
 
         battle.Game.RunFrames(1);
         Assert.Same(uiRoot.Transform, coin.Transform.Parent);
         Assert.Equal(GameLayers.Ui, coin.Layer);
+        int gold = battle.Gameplay.gold;
         battle.Game.RunSeconds(0.68f);
 
         Assert.False(coin.IsDestroyed);
         Assert.True(Vector3.Distance(label.Transform.Position, coin.Transform.Position) < 0.05f, "the coin is at the counter");
+        battle.Game.RunSeconds(0.1f);
+        Assert.True(coin.IsDestroyed);
+        int paid = CoinGold(battle, gold);
+        Assert.Equal(gold + 10, paid);
+        Assert.Equal(Master.Gameplay!.gold.ToString(System.Globalization.CultureInfo.InvariantCulture), label.GetBehaviour<Label>()!.Text);
     }
 
     [Fact]

@@ -37,14 +37,16 @@ internal sealed class EnemyBattle : IDisposable
     /// Without a level the battle gets 5 lanes of 9 positions and one far-off sequence, so nothing spawns
     /// while a test places its own enemies.
     /// </summary>
-    public static EnemyBattle Start(LevelData? level = null, bool hard = false, int levelNumber = 1, int seed = 1) =>
-        Start(level, hard, levelNumber, seed, documentLevel: false);
+    public static EnemyBattle Start(LevelData? level = null, bool hard = false, int levelNumber = 1, int seed = 1,
+        params (int Lane, int Position)[] scientists) =>
+        Start(level, hard, levelNumber, seed, documentLevel: false, scientists);
 
     /// <summary>Installs the game on a level of the real level document and runs the battle's first frame.</summary>
     public static EnemyBattle StartDocumentLevel(int levelNumber, bool hard = false, int seed = 1) =>
-        Start(null, hard, levelNumber, seed, documentLevel: true);
+        Start(null, hard, levelNumber, seed, documentLevel: true, Array.Empty<(int, int)>());
 
-    private static EnemyBattle Start(LevelData? level, bool hard, int levelNumber, int seed, bool documentLevel)
+    private static EnemyBattle Start(LevelData? level, bool hard, int levelNumber, int seed, bool documentLevel,
+        (int Lane, int Position)[] scientists)
     {
         var game = TestGame.Create(level: levelNumber, hard: hard);
         try
@@ -58,6 +60,12 @@ internal sealed class EnemyBattle : IDisposable
                 chosen.LevelIndex = levelNumber;
                 levels.levelDataCollectionNormal.ListLevelData[levelNumber - 1] = chosen;
                 levels.levelDataCollectionHard.ListLevelData[levelNumber - 1] = chosen.DeepCopy();
+                // Authored with the hub, as a scene would: the level document's own placements then stay unread.
+                levels.listScientistAtLevel.Clear();
+                foreach (var (lane, position) in scientists)
+                {
+                    levels.listScientistAtLevel.Add(new ScientistAtLevel { level = levelNumber, lane = lane, positionInLane = position });
+                }
             }
             Engine.Core.GameRandom.Shared.Reseed(seed);
             game.World.Scenes.LoadImmediately(PlayScene.Name);

@@ -14,8 +14,16 @@ internal sealed class UnitStandIn : Behaviour
     /// <summary>Game time of each strike.</summary>
     public List<double> StrikeTimes { get; } = new();
 
+    /// <summary>The numbers of each poison cloud that touched it: (time effect, time per damage, damage) and when.</summary>
+    public List<(float TimeEffect, float TimePerDamage, float Damage, double At)> Poisonings { get; } = new();
+
     protected override void OnTriggerEnter(Collider2D other)
     {
+        if (other.GameObject.Name == "PoisonEnemy")
+        {
+            var cloud = other.Transform.Parent!.GameObject.GetBehaviour<Enemy09_Poison>()!;
+            Poisonings.Add((cloud.timeEffect, cloud.timePerDamage, cloud.damage, Time.Time));
+        }
         if (!other.GameObject.CompareTag("WeaponEnemy"))
         {
             return;

@@ -3,6 +3,7 @@ using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Harness;
 using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Dialogs;
 using Quellfort.Game.Ui.Hud;
 
 namespace Quellfort.Game.Tests.Gameplay;
@@ -57,8 +58,6 @@ public sealed class BattleControllerTests
     public void An_escape_ends_the_battle_as_a_defeat_and_the_result_comes_two_game_seconds_later()
     {
         using var game = TestGame.Launch(level: 1);
-        var ui = new GameObject(game.World, "UI Root").AddBehaviour<FakeUi>();
-        Master.UI = ui;
         game.StartQuietBattle();
         var gameplay = Master.Gameplay!;
         var runner = game.SpawnEnemy("02", 1, -600f);
@@ -72,11 +71,13 @@ public sealed class BattleControllerTests
 
         game.RunSeconds(1.9f);
         Assert.False(gameplay.isResultShown);
-        Assert.Empty(ui.Opened);
+        Assert.Null(game.OpenDialog("LevelCompleteDialog"));
         game.RunSeconds(0.2f);
 
         Assert.True(gameplay.isResultShown);
-        Assert.Equal("LevelCompleteDialog", Assert.Single(ui.Opened).Name);
+        var result = game.OpenDialog("LevelCompleteDialog");
+        Assert.NotNull(result);
+        Assert.False(result.GetBehaviour<LevelCompleteDialog>()!.isVictory);
         Assert.Equal(gold, gameplay.gold);
     }
 
@@ -121,6 +122,7 @@ public sealed class BattleControllerTests
     public void Replay_without_energy_offers_the_energy_dialog_and_stays()
     {
         using var game = TestGame.Launch(level: 1);
+        // The energy dialog is not built yet, so a screen that records what it is asked to open stands in.
         var ui = new GameObject(game.World, "UI Root").AddBehaviour<FakeUi>();
         Master.UI = ui;
         var gameplay = Master.Gameplay!;

@@ -1,6 +1,7 @@
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Combat.Enemies;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui;
 using static Quellfort.Game.Tests.Enemies.EnemyBattle;
 
 namespace Quellfort.Game.Tests.Spawner;
@@ -20,7 +21,8 @@ public sealed class WaveSpawnerTests
         Assert.Equal(0, battle.Spawner.totalSequenceIndex);
         Assert.Equal(4, battle.Lanes.positionOfLane.Count);
         Assert.Equal(20, battle.Lanes.listUnitAtPosition.Count);
-        Assert.Equal(230, battle.Gameplay.gold);
+        // The level's gold, and the battle screen's bonus on top while the removal tutorial is not done.
+        Assert.Equal(230 + UIControllerGameplay.RemoveTutorialBonus, battle.Gameplay.gold);
     }
 
     [Fact]

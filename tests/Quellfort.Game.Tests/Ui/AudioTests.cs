@@ -80,8 +80,10 @@ public sealed class AudioTests : IDisposable
     [Fact]
     public void Menu_music_continues_when_asked_again_but_battle_music_always_restarts()
     {
-        using var game = TestGame.Launch(assetsRoot: assets.Root);
+        // Without a battle, whose screen starts its own music.
+        using var game = TestGame.Launch(assetsRoot: assets.Root, scene: TestGame.NoBattleScene);
         var audio = Master.Audio!;
+        Assert.Equal(0, game.Audio.MusicStarts);
 
         audio.PlayBackgroundMusic("bg_menu", 0.4f, false);
         audio.PlayBackgroundMusic("bg_menu", 0.4f, false);
@@ -98,6 +100,25 @@ public sealed class AudioTests : IDisposable
         audio.PlayBackgroundMusic("bg_gameplay", -1f, false);
         Assert.Equal(4, game.Audio.MusicStarts);
         Assert.Equal(1f, game.Audio.MusicVolume);
+    }
+
+    [Fact]
+    public void Entering_a_battle_starts_its_music_once_and_a_replay_starts_it_again()
+    {
+        using var game = TestGame.Launch(assetsRoot: assets.Root);
+
+        Assert.Equal(1, game.Audio.MusicStarts);
+        Assert.Equal(("bg_gameplay", 0.7f), (game.Audio.CurrentMusic!.Name, game.Audio.MusicVolume));
+        game.RunUntilBattleStarts();
+        Assert.Equal(1, game.Audio.MusicStarts);
+
+        var firstBattle = Master.Gameplay!;
+        firstBattle.ReplayGame();
+        game.RunUntil(() => Master.Gameplay is { } next && next != firstBattle, 2f, "the battle is loaded again");
+        game.RunFrames(2);
+
+        Assert.Equal(2, game.Audio.MusicStarts);
+        Assert.Equal("bg_gameplay", game.Audio.CurrentMusic!.Name);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Harness;
 using Quellfort.Game.Ui;
-using Quellfort.Game.Ui.Hud;
 
 namespace Quellfort.Game.Tests.Ui;
 
@@ -31,14 +30,13 @@ public sealed class BattleScreen : IDisposable
         try
         {
             QuellfortGame.Install(game.World, game.Options);
-            prepare?.Invoke();
-            // The scene as it is once the builder adds the screen: battlefield first, screen last.
-            game.World.Scenes.Register(PlayScene.Name, w =>
+            if (prepare is not null)
             {
-                PlayScene.Build(w);
-                BattleHud.BuildInto(w);
-            });
-            game.World.Scenes.LoadImmediately(PlayScene.Name);
+                // The stores are open only once the game is installed; the scene built by the install has not run
+                // a frame yet, so it is built again to read what the test prepared.
+                prepare();
+                game.World.Scenes.LoadImmediately(PlayScene.Name);
+            }
             game.RunFrames(1);
         }
         catch
@@ -50,18 +48,10 @@ public sealed class BattleScreen : IDisposable
     }
 
     /// <summary>The live widget object of that name on the screen or in the dialogs.</summary>
-    public GameObject Widget(string name) =>
-        Master.GetChildByName(Hud.uiRoot, name)
-        ?? Master.GetChildByName(UIController.Dialog.root, name)
-        ?? throw new InvalidOperationException($"No widget '{name}' on screen.");
+    public GameObject Widget(string name) => Game.Widget(name);
 
-    /// <summary>The design-screen point where a widget is drawn.</summary>
-    public Vector2 PointOf(GameObject widget)
-    {
-        var camera = Hud.camera ?? throw new InvalidOperationException("The screen has no camera.");
-        var p = widget.Transform.Position;
-        return camera.WorldToScreen(new Vector2(p.X, p.Y));
-    }
+    /// <summary>The design-screen point at the centre of a widget as it is drawn.</summary>
+    public Vector2 PointOf(GameObject widget) => Game.PointOfWidget(widget);
 
     /// <summary>Taps a widget where it is drawn, as a player would.</summary>
     public void Tap(string widgetName)

@@ -5,6 +5,7 @@ using Quellfort.Engine.Scene;
 using Quellfort.Engine.Time;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Combat.Enemies;
+using Quellfort.Game.Combat.Scientist;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Levels;
 
@@ -43,7 +44,7 @@ public class LevelController : Behaviour
     /// <summary>True while the end-of-wave poll runs, so a second one is not started.</summary>
     public bool isCheckingEnemyExistToStartNewWave;
 
-    /// <summary>The scientist template, when the game has one.</summary>
+    /// <summary>The scientist template.</summary>
     public Template? pf_scientist;
 
     /// <summary>Scientists placed in this battle, by id from 1.</summary>
@@ -65,7 +66,7 @@ public class LevelController : Behaviour
         SetLevelInfo();
     }
 
-    /// <summary>Reads the level to play, builds its lanes and sets the starting gold.</summary>
+    /// <summary>Reads the level to play, builds its lanes, sets the starting gold and places the scientists.</summary>
     public void SetLevelInfo()
     {
         var levelData = Master.LevelData ?? throw new InvalidOperationException("The wave spawner needs the level definitions (Master.LevelData).");
@@ -83,8 +84,53 @@ public class LevelController : Behaviour
         {
             gameplay.gold = currentLevelData.InitialGold;
         }
-        // Scientists (Master.LevelData.listScientistAtLevel) are placed here once the scientist exists: the game
-        // has no "Prefabs/Characters/Units/Scientist" yet, so pf_scientist is empty and no level places one.
+        PlaceScientists(levelData);
+    }
+
+    /// <summary>
+    /// Stands every scientist of the level being played (whatever the difficulty) on his build position, ids
+    /// from 1 in list order: the position is taken and he stands in the lane like a unit.
+    /// </summary>
+    private void PlaceScientists(LevelDataController levelData)
+    {
+        ScientistPlacements.EnsureAuthored(levelData, World);
+        var placements = levelData.listScientistAtLevel;
+        var lanes = Master.Lane;
+        var root = Master.Gameplay?.unitsRoot;
+        int id = 1;
+        for (int i = 0; i < placements.Count; i++)
+        {
+            var entry = placements[i];
+            if (entry.level != levelData.currentLevel)
+            {
+                continue;
+            }
+            if (lanes is null || root is null)
+            {
+                return;
+            }
+            if (!lanes.positionsInLane.TryGetValue(entry.lane, out var positions)
+                || !positions.TryGetValue(entry.positionInLane, out var position))
+            {
+                throw new InvalidOperationException(
+                    $"Level {levelData.currentLevel}: scientist {id} stands on lane {entry.lane}, position {entry.positionInLane}, " +
+                    $"but the field has lanes 1 to {lanes.maxLane} with positions 1 to {lanes.maxPositionInLane}.");
+            }
+            pf_scientist ??= Master.GetGameObjectInPrefabs("Characters/Units/Scientist");
+            var template = pf_scientist
+                ?? throw new InvalidOperationException($"Level {levelData.currentLevel} places a scientist, but there is no 'Prefabs/Characters/Units/Scientist'.");
+            var scientist = World.Templates.Instantiate(template, root.Transform);
+            if (scientist.GetBehaviour<ScientistController>() is { } controller)
+            {
+                controller.id = id;
+                controller.currentLane = entry.lane;
+            }
+            scientist.Transform.Position = position.Transform.Position;
+            lanes.SetUnitAtPosition(position, scientist);
+            lanes.SetCharacterAtLane(scientist, entry.lane);
+            scientists[id] = scientist;
+            id++;
+        }
     }
 
     /// <summary>

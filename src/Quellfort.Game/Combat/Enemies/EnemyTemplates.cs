@@ -25,6 +25,12 @@ public static class EnemyTemplates
     private const float SpriteLift = 54f;
     private const float BodyWidth = 56f;
     private const float BodyHeight = 100f;
+    private const float StrikeBandHeight = 50f;
+    private const float StrikeBandCentre = 70f;
+    private const float ExplosionRadius = 110f;
+    private const float RockSize = 64f;
+
+    public const string PoisonCloudPath = "Prefabs/" + Enemy09.poisonCloud;
 
     // Every enemy animates the same frame names; the sprite swap picks the kind's own picture for them.
     private static readonly string[] frameNames = { "1", "2", "3", "4", "5", "6", "7", "8" };
@@ -49,7 +55,11 @@ public static class EnemyTemplates
             world.Templates.Register(PathOf(id), root => BuildEnemy(root, kind, id));
         }
         world.Templates.Register(GeneralPath, BuildGeneral);
+        world.Templates.Register(PoisonCloudPath, BuildPoisonCloud);
         world.Templates.Register(CriticalPath, BuildCritical);
+        // The scientist is the other character the spawner places; registered with the enemies so every world
+        // that can spawn a wave can also place him.
+        Scientist.ScientistTemplates.Register(world);
     }
 
     private static void BuildEnemy(GameObject root, int kind, string id)
@@ -77,13 +87,45 @@ public static class EnemyTemplates
         var renderer = sprite.AddBehaviour<SpriteRenderer>();
         renderer.Sprite = EnemySprites.For(world.Resources, id).Get(0, frameNames[0]);
 
-        var weapon = new GameObject(enemy.weaponName, root.Transform) { Tag = "WeaponEnemy" };
+        switch (kind)
+        {
+            case 3:
+                BuildImmunityMarker(root);
+                BuildStrike(root, enemy.weaponName, id);
+                break;
+            case 7:
+                BuildStrike(root, enemy.weaponName, id);
+                BuildExplosion(root);
+                break;
+            case 8:
+                BuildRock(root, (Enemy08)enemy);
+                break;
+            case 9:
+                // The spitter's weapon is the poison cloud it spits: no strike child.
+                break;
+            case 10:
+                BuildJamming(root, enemy.weaponName);
+                break;
+            default:
+                BuildStrike(root, enemy.weaponName, id);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The strike: a hidden trigger in front of the enemy, as wide as its reach. It spans the height of a unit's
+    /// body in the enemy's own lane only (45 … 95 above the feet, which stand 30 below the lane's line), so a
+    /// strike never lands on a unit of the next lane.
+    /// </summary>
+    private static void BuildStrike(GameObject root, string name, string id)
+    {
+        var weapon = new GameObject(name, root.Transform) { Tag = "WeaponEnemy" };
         var strike = weapon.AddBehaviour<BoxCollider2D>();
         strike.IsTrigger = true;
-        var reach = StrikeReach(world, id);
-        strike.Size = new Vector2(reach, BodyHeight * 0.8f);
+        var reach = StrikeReach(root.World, id);
+        strike.Size = new Vector2(reach, StrikeBandHeight);
         // From a little behind the enemy's front to its reach, leftward (enemies face left).
-        strike.Offset = new Vector2(BodyWidth / 4f - reach / 2f, BodyHeight / 2f);
+        strike.Offset = new Vector2(BodyWidth / 4f - reach / 2f, StrikeBandCentre);
         weapon.SetActive(false);
     }
 
@@ -116,6 +158,101 @@ public static class EnemyTemplates
         10 => root.AddBehaviour<Enemy10>(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Enemy kinds are 1 to 10."),
     };
+
+    /// <summary>The burner's immunity marker above its head, shown when a freeze does not take.</summary>
+    private static void BuildImmunityMarker(GameObject root)
+    {
+        var marker = new GameObject("CanNotEffectSkill2", root.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, SpriteLift + 40f, 0f);
+        var renderer = marker.AddBehaviour<SpriteRenderer>();
+        renderer.Sprite = root.World.Resources.LoadSprite("Textures/Effects/Immune");
+        renderer.Size = new Vector2(56f, 56f);
+        renderer.SortingOrder = 905;
+        marker.SetActive(false);
+    }
+
+    /// <summary>
+    /// The bloater's bomb: a hidden blast around its body, a weapon of its own (a direct child tagged
+    /// "WeaponEnemy") that reaches the units close by, also in the neighbouring lanes.
+    /// </summary>
+    private static void BuildExplosion(GameObject root)
+    {
+        var explosion = new GameObject("Explosion", root.Transform) { Tag = "WeaponEnemy" };
+        explosion.Transform.LocalPosition = new Vector3(0f, BodyHeight / 2f, 0f);
+        var blast = explosion.AddBehaviour<CircleCollider2D>();
+        blast.IsTrigger = true;
+        blast.Radius = ExplosionRadius;
+        var renderer = explosion.AddBehaviour<SpriteRenderer>();
+        renderer.Sprite = root.World.Resources.LoadSprite(Enemy07.explosionFrames + "/1");
+        renderer.Size = new Vector2(2f * ExplosionRadius, 2f * ExplosionRadius);
+        renderer.SortingOrder = 1000;
+        explosion.SetActive(false);
+    }
+
+    /// <summary>
+    /// The thrower's rock: the collider "WeaponCollier" (a direct child tagged "WeaponEnemy") at its hands, in
+    /// its own lane's band, carrying the tumbling picture "Rock" that the thrower uses as its weapon.
+    /// </summary>
+    private static void BuildRock(GameObject root, Enemy08 thrower)
+    {
+        var rock = new GameObject("WeaponCollier", root.Transform) { Tag = "WeaponEnemy" };
+        rock.Transform.LocalPosition = new Vector3(-30f, 0f, 0f);
+        var box = rock.AddBehaviour<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(RockSize, StrikeBandHeight);
+        box.Offset = new Vector2(0f, StrikeBandCentre);
+        rock.SetActive(false);
+
+        thrower.weaponName = "Rock";
+        var picture = new GameObject("Rock", rock.Transform);
+        picture.Transform.LocalPosition = new Vector3(0f, StrikeBandCentre, 0f);
+        var renderer = picture.AddBehaviour<SpriteRenderer>();
+        renderer.Sprite = root.World.Resources.LoadSprite(Enemy08.rockFirstFrame);
+        renderer.SortingOrder = 950;
+        picture.SetActive(false);
+    }
+
+    /// <summary>The jammer's waves above its antenna (no strike: it never hits) and its looping jam sound.</summary>
+    private static void BuildJamming(GameObject root, string name)
+    {
+        var waves = new GameObject(name, root.Transform);
+        waves.Transform.LocalPosition = new Vector3(0f, SpriteLift + 70f, 0f);
+        var renderer = waves.AddBehaviour<SpriteRenderer>();
+        renderer.Sprite = root.World.Resources.LoadSprite(Enemy10.wifiFrames + "/1");
+        renderer.SortingOrder = 905;
+        waves.SetActive(false);
+        root.AddBehaviour<LoopingSound>(sound =>
+        {
+            sound.soundName = "snd_enemy10_jam";
+            sound.volume = 0.5f;
+        });
+    }
+
+    /// <summary>
+    /// "Prefabs/Characters/Enemies/Enemy_09_Poison": a cloud that spreads from the spitter's mouth toward the
+    /// units ahead of it, as far as its reach, with the collider "PoisonEnemy" over the same stretch.
+    /// </summary>
+    private static void BuildPoisonCloud(GameObject root)
+    {
+        float reach = StrikeReach(root.World, "09");
+        var picture = new GameObject("Cloud", root.Transform);
+        picture.Transform.LocalPosition = new Vector3(BodyWidth / 4f - reach / 2f, StrikeBandCentre, 0f);
+        var renderer = picture.AddBehaviour<SpriteRenderer>();
+        renderer.Sprite = root.World.Resources.LoadSprite(Enemy09_Poison.cloudFrames + "/1");
+        renderer.Size = new Vector2(reach, 112f);
+        renderer.SortingOrder = 960;
+
+        var poison = new GameObject(Enemy09_Poison.colliderName, root.Transform) { Tag = Enemy09_Poison.colliderName };
+        var box = poison.AddBehaviour<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(reach, StrikeBandHeight);
+        box.Offset = new Vector2(BodyWidth / 4f - reach / 2f, StrikeBandCentre);
+        poison.SetActive(false);
+
+        // Its own body, so the cloud reports its contacts whatever it touches.
+        root.AddBehaviour<Rigidbody2D>(body => body.IsKinematic = true);
+        root.AddBehaviour<Enemy09_Poison>();
+    }
 
     /// <summary>The overlay every enemy carries: a health bar above the head and the ice overlay.</summary>
     private static void BuildGeneral(GameObject root)
