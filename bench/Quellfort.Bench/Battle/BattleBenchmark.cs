@@ -95,7 +95,7 @@ internal static class BattleBenchmark
         }
 
         var sampler = new FrameSampler(MeasuredFrames);
-        sampler.Run(Frame, minimumWarmupFrames: 300, warmupSeconds: 1.0);
+        sampler.Run(Frame, minimumWarmupFrames: 1500, warmupSeconds: 1.0);
 
         var watch = Stopwatch.StartNew();
         const int renderFrames = 200;

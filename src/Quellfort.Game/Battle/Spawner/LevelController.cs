@@ -13,9 +13,9 @@ namespace Quellfort.Game.Battle.Spawner;
 
 /// <summary>
 /// The wave spawner of one battle. In its first frame it prepares the field from the level definition
-/// (lanes, starting gold); once the start is released it spawns the level's waves: each sequence after its
-/// delay in game time, each following sequence counted from the spawn before it, and a new wave only when
-/// no enemy of the last one is left. Every wait is a routine of this object, so leaving the battle drops
+/// (lanes, starting gold, the scientists the level places); once the start is released it spawns the
+/// level's waves: each sequence after its delay in game time, each following sequence counted from the
+/// spawn before it, and a new wave only when no enemy of the last one is left. Every wait is a routine of this object, so leaving the battle drops
 /// whatever was pending.
 /// </summary>
 public class LevelController : Behaviour
