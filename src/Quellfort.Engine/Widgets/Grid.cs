@@ -22,6 +22,9 @@ public sealed class Grid : Behaviour
     /// <summary>Which point of the block of cell centres sits at the grid's origin: (0, 0) the first cell, (0.5, 0.5) the middle.</summary>
     public Vector2 Pivot { get; set; }
 
+    /// <summary>Added to every cell position, in local units: where the block sits inside the grid's object.</summary>
+    public Vector2 Offset { get; set; }
+
     public bool HideInactive { get; set; } = true;
 
     /// <summary>Lay out once when the grid starts.</summary>
@@ -60,7 +63,7 @@ public sealed class Grid : Behaviour
             }
             int column = Arrangement == GridArrangement.Horizontal ? index % perLine : index / perLine;
             int row = Arrangement == GridArrangement.Horizontal ? index / perLine : index % perLine;
-            child.LocalPosition = new Vector3(offsetX + column * CellWidth, offsetY - row * CellHeight, child.LocalPosition.Z);
+            child.LocalPosition = new Vector3(Offset.X + offsetX + column * CellWidth, Offset.Y + offsetY - row * CellHeight, child.LocalPosition.Z);
             index++;
         }
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quellfort.Engine.Widgets;
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
-using Quellfort.Game.Ui;
 
 namespace Quellfort.Game.Battle;
 
@@ -45,11 +45,13 @@ public static class BattleTemplates
             strip.Sprite = world.Resources.LoadSprite("Textures/Battlefield/lane");
             strip.SortingOrder = -50;
         });
-        root.AddBehaviour<GridLayout>(grid =>
+        // Hidden build positions keep their cells, so a position's place never depends on which are shown.
+        root.AddBehaviour<Grid>(grid =>
         {
-            grid.arrangement = GridArrangement.Horizontal;
-            grid.cellSize = PositionPitch;
-            grid.origin = new Vector2(FirstPositionX, 0f);
+            grid.Arrangement = GridArrangement.Horizontal;
+            grid.CellWidth = PositionPitch;
+            grid.Offset = new Vector2(FirstPositionX, 0f);
+            grid.HideInactive = false;
         });
     }
 

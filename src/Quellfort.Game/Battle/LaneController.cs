@@ -1,7 +1,7 @@
+using Quellfort.Engine.Widgets;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Core;
-using Quellfort.Game.Ui;
 
 namespace Quellfort.Game.Battle;
 
@@ -47,7 +47,7 @@ public class LaneController : Behaviour
             ?? throw new InvalidOperationException($"No template at 'Prefabs/{LaneTemplate}'.");
         var positionTemplate = Master.GetGameObjectInPrefabs(PositionTemplate)
             ?? throw new InvalidOperationException($"No template at 'Prefabs/{PositionTemplate}'.");
-        var rootGrid = root.GetBehaviour<GridLayout>();
+        var rootGrid = root.GetBehaviour<Grid>();
         for (int n = 1; n <= maxLane; n++)
         {
             listLanes[n] = new List<GameObject>();
@@ -68,7 +68,7 @@ public class LaneController : Behaviour
                     buildPosition.lane = n;
                 }
             }
-            lane.GetBehaviour<GridLayout>()?.Reposition();
+            lane.GetBehaviour<Grid>()?.Reposition();
             positionsInLane[n] = table;
         }
     }

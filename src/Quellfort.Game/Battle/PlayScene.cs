@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellfort.Engine.Widgets;
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
@@ -7,7 +8,6 @@ using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Battle.Spawner;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui.Hud;
-using Quellfort.Game.Ui;
 
 namespace Quellfort.Game.Battle;
 
@@ -44,12 +44,13 @@ public static class PlayScene
         });
 
         var lanes = Child(root, "UnitsPosition", Vector2.Zero);
-        lanes.AddBehaviour<GridLayout>(grid =>
+        lanes.AddBehaviour<Grid>(grid =>
         {
-            grid.arrangement = GridArrangement.Vertical;
-            grid.cellSize = BattleTemplates.LaneHeight;
-            grid.origin = new Vector2(0f, BattleTemplates.FieldCentreY);
-            grid.centered = true;
+            grid.Arrangement = GridArrangement.Vertical;
+            grid.CellHeight = BattleTemplates.LaneHeight;
+            grid.Offset = new Vector2(0f, BattleTemplates.FieldCentreY);
+            grid.Pivot = new Vector2(0f, 0.5f);
+            grid.HideInactive = false;
         });
         lanes.AddBehaviour<LaneController>(lane => lane.unitsPositionRoot = lanes);
 

@@ -53,6 +53,27 @@ public class GridTests
     }
 
     [Fact]
+    public void Offset_moves_the_whole_block_and_hidden_children_can_keep_their_cells()
+    {
+        var ui = new UiScene();
+        var grid = ui.Child(ui.Root, "Lane").AddBehaviour<Grid>(g =>
+        {
+            g.Arrangement = GridArrangement.Horizontal;
+            g.CellWidth = 100;
+            g.Offset = new Vector2(-540, 10);
+            g.HideInactive = false;
+        });
+        var first = ui.Child(grid.GameObject, "Position_1");
+        first.SetActive(false);
+        var second = ui.Child(grid.GameObject, "Position_2");
+
+        grid.Reposition();
+
+        Assert.Equal(new Vector3(-540, 10, 0), first.Transform.LocalPosition);
+        Assert.Equal(new Vector3(-440, 10, 0), second.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Grid_lays_out_by_itself_when_it_starts()
     {
         var ui = new UiScene();

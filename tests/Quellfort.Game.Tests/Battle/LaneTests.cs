@@ -3,11 +3,11 @@ using Quellfort.Engine.Hosting;
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
+using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Harness;
-using Quellfort.Game.Ui;
 
 namespace Quellfort.Game.Tests.Battle;
 
@@ -20,10 +20,12 @@ public sealed class LaneTests
         Master.ResetRegistry(host.World);
         BattleTemplates.Register(host.World);
         var container = new GameObject(host.World, "UnitsPosition");
-        container.AddBehaviour<GridLayout>(g =>
+        container.AddBehaviour<Grid>(g =>
         {
-            g.cellSize = BattleTemplates.LaneHeight;
-            g.centered = true;
+            g.Arrangement = GridArrangement.Vertical;
+            g.CellHeight = BattleTemplates.LaneHeight;
+            g.Pivot = new Vector2(0f, 0.5f);
+            g.HideInactive = false;
         });
         var controller = container.AddBehaviour<LaneController>(l => l.unitsPositionRoot = container);
         controller.SetLane(lanes, positions);

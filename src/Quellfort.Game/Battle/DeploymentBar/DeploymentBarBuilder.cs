@@ -1,7 +1,6 @@
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
-using Quellfort.Game.Ui;
 
 namespace Quellfort.Game.Battle.DeploymentBar;
 
@@ -67,7 +66,6 @@ public static class DeploymentBarBuilder
 
     private static void Reposition(GameObject grid)
     {
-        grid.GetBehaviour<GridLayout>()?.Reposition();
         grid.GetBehaviour<Grid>()?.Reposition();
     }
 }
