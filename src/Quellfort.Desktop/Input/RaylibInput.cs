@@ -15,6 +15,7 @@ public sealed class RaylibInput : IInputSource
     private static readonly KeyboardKey[][] bindings = BuildBindings();
 
     private readonly InputLatch latch = new();
+    private readonly bool[] pressedThisFrame = new bool[bindings.Length];
     private bool pointerWasHeld;
 
     /// <summary>Reads the devices after the window processed its events (once per drawn frame).</summary>
@@ -30,9 +31,17 @@ public sealed class RaylibInput : IInputSource
         pointerWasHeld = held;
         latch.RecordPointer(letterbox.ToDesign(window), held, wentDown, wentUp, Raylib.GetMouseWheelMove());
 
+        // A tap pressed and released within one drawn frame shows only in raylib's queue of pressed keys,
+        // not in IsKeyPressed, so drain the queue as well.
+        Array.Clear(pressedThisFrame);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            MarkPressed((KeyboardKey)code);
+        }
+
         for (int k = 0; k < bindings.Length; k++)
         {
-            bool keyHeld = false, keyDown = false;
+            bool keyHeld = false, keyDown = pressedThisFrame[k];
             foreach (var key in bindings[k])
             {
                 keyHeld |= Raylib.IsKeyDown(key);
@@ -43,6 +52,20 @@ public sealed class RaylibInput : IInputSource
     }
 
     public void Poll(InputState state) => latch.Poll(state);
+
+    private void MarkPressed(KeyboardKey pressed)
+    {
+        for (int k = 0; k < bindings.Length; k++)
+        {
+            foreach (var key in bindings[k])
+            {
+                if (key == pressed)
+                {
+                    pressedThisFrame[k] = true;
+                }
+            }
+        }
+    }
 
     private static KeyboardKey[][] BuildBindings()
     {
