@@ -7,6 +7,22 @@ namespace Quellfort.Game.Tests.Units;
 public sealed class UnitBattleTests
 {
     [Fact]
+    public void A_spitters_cloud_poisons_a_real_unit_standing_in_it()
+    {
+        using var game = TestGame.Launch(level: 1);
+        game.StartQuietBattle();
+        var unit = game.PlaceUnit("01", 1, 2);
+        var spitter = game.SpawnEnemy("09", 1, BattleVerbs.LayoutXOf(1, 2) + 150f);
+        spitter.status.CurrentHealth = 1e6f; // it must live long enough to spit
+        float before = unit.status.CurrentHealth;
+
+        // The cloud lasts two seconds; its poison keeps biting for a few seconds after it touched the unit.
+        game.RunSeconds(4f);
+
+        Assert.True(unit.status.CurrentHealth < before, "the cloud's poison hurts the unit");
+    }
+
+    [Fact]
     public void A_unit_kills_the_enemy_ahead_in_its_lane_and_the_coins_raise_the_gold()
     {
         using var game = TestGame.Launch(level: 1);

@@ -29,7 +29,7 @@ public partial class UnitController
 
     protected override void OnCollisionEnter(Collider2D other) => CollisionController(other.GameObject);
 
-    /// <summary>An enemy strike hurts, and a freezing one freezes.</summary>
+    /// <summary>An enemy strike hurts, a freezing one freezes, and a spitter's cloud poisons.</summary>
     public void CollisionController(GameObject obj)
     {
         if (obj.CompareTag(WeaponEnemyTag))
@@ -44,7 +44,12 @@ public partial class UnitController
                 GetFreeze(freezeTime);
             }
         }
-        // A poison cloud ("PoisonEnemy") calls GetPoison with its own numbers; the spitter's cloud comes with the enemy kinds.
+        else if (obj.Name == Enemy09_Poison.colliderName
+                 && obj.Transform.Parent?.GameObject.GetBehaviour<Enemy09_Poison>() is { } cloud)
+        {
+            // The cloud carries its own numbers: how long, how often and how hard it poisons.
+            GetPoison(cloud.timeEffect, cloud.timePerDamage, cloud.damage);
+        }
     }
 
     /// <summary>Units take plain damage: there are no critical hits on units.</summary>
