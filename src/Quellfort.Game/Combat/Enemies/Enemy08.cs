@@ -52,20 +52,11 @@ public class Enemy08 : EnemyController
     /// <summary>Winds up; the throw comes 0.3 s later if the target is still in reach.</summary>
     public override void Attack()
     {
-        if (stopAllAction || !status.IsCanAttack)
-        {
-            return;
-        }
-        status.IsAttacking = true;
-        if (animator is not null)
-        {
-            animator.Speed = 1f;
-        }
-        SetActionStatus("Attack");
-        SetTimeToAttack();
         // The strike flag is cleared by the rock's landing, not by the end of the animation.
-        PlayAnimation("Attack", IdleStep);
-        throwAt = Time.Time + 0.3;
+        if (BeginWindUpAttack())
+        {
+            throwAt = Time.Time + 0.3;
+        }
     }
 
     protected override void OnUpdate()

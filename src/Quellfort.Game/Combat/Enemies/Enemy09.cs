@@ -29,19 +29,10 @@ public class Enemy09 : EnemyController
     /// <summary>Winds up; the spit comes 0.5 s later if the target is still in reach.</summary>
     public override void Attack()
     {
-        if (stopAllAction || !status.IsCanAttack)
+        if (BeginWindUpAttack())
         {
-            return;
+            spitAt = Time.Time + 0.5;
         }
-        status.IsAttacking = true;
-        if (animator is not null)
-        {
-            animator.Speed = 1f;
-        }
-        SetActionStatus("Attack");
-        SetTimeToAttack();
-        PlayAnimation("Attack", IdleStep);
-        spitAt = Time.Time + 0.5;
     }
 
     protected override void OnUpdate()

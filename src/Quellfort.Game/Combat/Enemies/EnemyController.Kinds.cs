@@ -11,6 +11,24 @@ public partial class EnemyController
     /// <summary><see cref="Idle"/> as a cached action, for strikes that end in it.</summary>
     protected Action IdleStep => idleStep ??= Idle;
 
+    /// <summary>
+    /// Starts a strike whose blow comes later and from elsewhere (a thrown rock, a spat cloud): the attack pose and
+    /// the next strike time, but no weapon child; the pose ends in idle. False when no strike may start now.
+    /// </summary>
+    protected bool BeginWindUpAttack()
+    {
+        if (stopAllAction || !status.IsCanAttack)
+        {
+            return false;
+        }
+        status.IsAttacking = true;
+        SetAnimatorSpeed(1f);
+        SetActionStatus("Attack");
+        SetTimeToAttack();
+        PlayAnimation("Attack", IdleStep);
+        return true;
+    }
+
     /// <summary>One of the three zombie death sounds, at the default volume.</summary>
     protected void PlayDeathSound() => Master.Audio?.PlaySound(deathSounds[GameRandom.Shared.Next(3)], -1f);
 
