@@ -47,12 +47,7 @@ public static class SkillTemplates
             r.SortingOrder = HeldOrder;
         });
         // The blast is triggered by the enemy's body crossing the mine's middle, not by its outer glow.
-        mine.AddBehaviour<BoxCollider2D>(box =>
-        {
-            box.IsTrigger = true;
-            box.Size = new Vector2(56f, 56f);
-        });
-        mine.AddBehaviour<Rigidbody2D>(body => body.IsKinematic = true);
+        TouchBox(mine, new Vector2(56f, 56f));
         mine.AddBehaviour<Skill_01>(skill => skill.skillID = "01");
     }
 
@@ -94,12 +89,7 @@ public static class SkillTemplates
         });
         // Only there to notice the right-edge marker: a thin box at the plane's middle, so the strike holder
         // goes when the plane itself reaches the edge, not when its wing tip does.
-        airplane.AddBehaviour<BoxCollider2D>(box =>
-        {
-            box.IsTrigger = true;
-            box.Size = new Vector2(20f, 60f);
-        });
-        airplane.AddBehaviour<Rigidbody2D>(body => body.IsKinematic = true);
+        TouchBox(airplane, new Vector2(20f, 60f));
         airplane.AddBehaviour<Skill_03_Ariplane>(skill => skill.skillID = "03");
     }
 
@@ -112,13 +102,19 @@ public static class SkillTemplates
             r.SortingOrder = AirOrder;
         });
         // The blast: live only while the explosion frames play.
-        rocket.AddBehaviour<BoxCollider2D>(box =>
+        TouchBox(rocket, new Vector2(110f, 110f));
+        rocket.AddBehaviour<Skill_03_Rocket>(skill => skill.skillID = "03");
+    }
+
+    /// <summary>A trigger box on a kinematic body: contacts fire against enemies, which carry no body of their own.</summary>
+    private static void TouchBox(GameObject obj, Vector2 size)
+    {
+        obj.AddBehaviour<BoxCollider2D>(box =>
         {
             box.IsTrigger = true;
-            box.Size = new Vector2(110f, 110f);
+            box.Size = size;
         });
-        rocket.AddBehaviour<Rigidbody2D>(body => body.IsKinematic = true);
-        rocket.AddBehaviour<Skill_03_Rocket>(skill => skill.skillID = "03");
+        obj.AddBehaviour<Rigidbody2D>(body => body.IsKinematic = true);
     }
 
     private static GameObject Child(GameObject parent, string name)
