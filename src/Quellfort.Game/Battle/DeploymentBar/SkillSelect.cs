@@ -13,33 +13,16 @@ namespace Quellfort.Game.Battle.DeploymentBar;
 /// strike; the skill itself decides whether it took effect, and only then does the slot count down. Skill slots
 /// are not jammed by enemies.
 /// </summary>
-public class SkillSelect : Behaviour
+public class SkillSelect : DeploymentSlot
 {
     public SkillData? skillData;
 
-    public bool isLock;
-
-    public bool isSelected;
-
-    /// <summary>True from the slot's first frame on.</summary>
-    public bool isCanSelect;
-
-    public bool isCountingdown;
-
     public UiSprite? icon;
-
-    /// <summary>The countdown overlay, shown only while the countdown runs.</summary>
-    public UiTexture? countdown;
 
     public Template? pf_skill;
 
     /// <summary>The skill's holder while it is held.</summary>
     public GameObject? skill;
-
-    private Action? onTouching;
-    private Action? onTouchUp;
-    private Action? endCountdown;
-    private bool touchActionsRegistered;
 
     /// <summary>Finds the slot's parts and shows the skill (or the lock) and no countdown.</summary>
     public void SetInfo()
@@ -57,14 +40,7 @@ public class SkillSelect : Behaviour
             icon.Color = SlotLook.Locked;
         }
         countdown?.GameObject.SetActive(false);
-        if (!isLock && !touchActionsRegistered && Master.Touch is { } touch)
-        {
-            onTouching ??= OnSkillTouching;
-            onTouchUp ??= OnSkillTouchUp;
-            touch.AddTouchEvent(TouchController.TouchType.Touching, onTouching);
-            touch.AddTouchEvent(TouchController.TouchType.TouchUp, onTouchUp);
-            touchActionsRegistered = true;
-        }
+        RegisterTouchActions();
     }
 
     /// <summary>Press on the slot: a ready skill is created under the finger (the mine shows the free build positions).</summary>
@@ -95,19 +71,7 @@ public class SkillSelect : Behaviour
     }
 
     /// <summary>Runs the slot's countdown: the overlay drains, and the slot refuses presses until it is empty.</summary>
-    public void StartCountdown()
-    {
-        isCountingdown = true;
-        endCountdown ??= EndCountdown;
-        var effect = Master.Effect;
-        if (countdown is null || effect is null || skillData is null)
-        {
-            EndCountdown();
-            return;
-        }
-        countdown.GameObject.SetActive(true);
-        effect.Fill(countdown, skillData.TimeCountdown, 1f, 0f, endCountdown);
-    }
+    public void StartCountdown() => RunCountdown(skillData?.TimeCountdown);
 
     protected override void Start()
     {
@@ -118,22 +82,10 @@ public class SkillSelect : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (touchActionsRegistered && Master.Touch is { } touch)
-        {
-            touch.RemoveTouchEvent(TouchController.TouchType.Touching, onTouching!);
-            touch.RemoveTouchEvent(TouchController.TouchType.TouchUp, onTouchUp!);
-        }
-        touchActionsRegistered = false;
-        StopAllRoutines();
-        CancelAllInvokes();
-    }
-
     private SkillController? HeldSkill() =>
         GameObject.IsAlive(skill) ? skill!.GetBehaviourInChildren<SkillController>(includeInactive: true) : null;
 
-    private void OnSkillTouching()
+    protected override void OnFingerMoves()
     {
         if (isSelected)
         {
@@ -141,7 +93,7 @@ public class SkillSelect : Behaviour
         }
     }
 
-    private void OnSkillTouchUp()
+    protected override void OnFingerUp()
     {
         if (!isSelected)
         {
@@ -158,15 +110,5 @@ public class SkillSelect : Behaviour
         }
         isSelected = false;
         skill = null;
-    }
-
-    private void EndCountdown()
-    {
-        isCountingdown = false;
-        if (countdown is not null && !countdown.IsDestroyed)
-        {
-            countdown.FillAmount = 1f;
-            countdown.GameObject.SetActive(false);
-        }
     }
 }

@@ -17,26 +17,17 @@ namespace Quellfort.Game.Battle.DeploymentBar;
 /// unaffordable (grey with a red price), counting down or jammed (while a jamming enemy is on the field).
 /// Release is watched through a registered touch action, so it is seen wherever the finger is.
 /// </summary>
-public class UnitSelect : Behaviour
+public class UnitSelect : DeploymentSlot
 {
     /// <summary>Seconds between two affordability checks.</summary>
     public const float CheckPeriod = 0.2f;
 
     public UnitData? unitData;
 
-    public bool isLock;
-
-    /// <summary>A unit from this slot is being dragged.</summary>
-    public bool isSelected;
-
     /// <summary>The unit being dragged.</summary>
     public GameObject? unit;
 
     public Template? pf_unit;
-
-    public bool isCanSelect;
-
-    public bool isCountingdown;
 
     /// <summary>Every picture of the slot, tinted to show affordability.</summary>
     public List<UiSprite> listSprite = new();
@@ -47,19 +38,12 @@ public class UnitSelect : Behaviour
 
     public Label? priceLabel;
 
-    /// <summary>The countdown overlay, shown only while the countdown runs.</summary>
-    public UiTexture? countdown;
-
     /// <summary>Shown while the bar is jammed.</summary>
     public GameObject? blockByZombie;
 
     public bool isDoingTutorialBuildUnit;
 
     private Action? checkCanSelect;
-    private Action? onTouching;
-    private Action? onTouchUp;
-    private Action? endCountdown;
-    private bool touchActionsRegistered;
 
     /// <summary>Finds the slot's parts and shows the unit (or the lock), its price and no countdown.</summary>
     public void SetInfo()
@@ -99,14 +83,7 @@ public class UnitSelect : Behaviour
         CancelInvoke(checkCanSelect);
         InvokeRepeating(checkCanSelect, CheckPeriod, CheckPeriod);
 
-        if (!isLock && !touchActionsRegistered && Master.Touch is { } touch)
-        {
-            onTouching ??= OnTouching;
-            onTouchUp ??= OnTouchUp;
-            touch.AddTouchEvent(TouchController.TouchType.Touching, onTouching);
-            touch.AddTouchEvent(TouchController.TouchType.TouchUp, onTouchUp);
-            touchActionsRegistered = true;
-        }
+        RegisterTouchActions();
     }
 
     /// <summary>Shows the jam, and greys the slot with a red price when the battle's gold is short of the price.</summary>
@@ -174,6 +151,10 @@ public class UnitSelect : Behaviour
     }
 
     /// <summary>While dragging: the unit follows the finger and the build position under it lights up.</summary>
+    protected override void OnFingerMoves() => OnTouching();
+
+    protected override void OnFingerUp() => OnTouchUp();
+
     public void OnTouching()
     {
         if (!isSelected || !GameObject.IsAlive(unit))
@@ -226,29 +207,8 @@ public class UnitSelect : Behaviour
     /// <summary>Runs the slot's countdown: the overlay drains, and the slot refuses presses until it is empty.</summary>
     public void StartCountdown()
     {
-        isCountingdown = true;
         isCanSelect = false;
-        endCountdown ??= EndCountdown;
-        var effect = Master.Effect;
-        if (countdown is null || effect is null || unitData is null)
-        {
-            EndCountdown();
-            return;
-        }
-        countdown.GameObject.SetActive(true);
-        effect.Fill(countdown, unitData.TimeCountdownSelect, 1f, 0f, endCountdown);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (touchActionsRegistered && Master.Touch is { } touch)
-        {
-            touch.RemoveTouchEvent(TouchController.TouchType.Touching, onTouching!);
-            touch.RemoveTouchEvent(TouchController.TouchType.TouchUp, onTouchUp!);
-        }
-        touchActionsRegistered = false;
-        StopAllRoutines();
-        CancelAllInvokes();
+        RunCountdown(unitData?.TimeCountdownSelect);
     }
 
     private void Place(LaneController lanes, GameObject position, GameObject placedUnit, UnitData data)
@@ -283,15 +243,5 @@ public class UnitSelect : Behaviour
             return lane;
         }
         return position.GetBehaviour<BuildPosition>()?.lane ?? 0;
-    }
-
-    private void EndCountdown()
-    {
-        isCountingdown = false;
-        if (countdown is not null && !countdown.IsDestroyed)
-        {
-            countdown.FillAmount = 1f;
-            countdown.GameObject.SetActive(false);
-        }
     }
 }
