@@ -31,6 +31,12 @@ internal sealed class FrameSampler
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // A full collection lets the runtime trim its pooled buffers; the frames right after it fill them
+        // again once. That is the collection's cost, not the frames', so it stays outside the measurement.
+        for (int i = 0; i < 120; i++)
+        {
+            frame();
+        }
 
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frameMs.Length; i++)

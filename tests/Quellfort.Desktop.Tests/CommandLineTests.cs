@@ -15,8 +15,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless")]
     [InlineData("--screenshot", "shot.bmp", "--frames", "5")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "shot.png")]
-    [InlineData("--autoplay")]
-    [InlineData("--balance")]
+    [InlineData("--balance", "--level", "3")]
+    [InlineData("--headless", "--autoplay", "--frames", "5")]
+    [InlineData("--headless", "--frames", "1", "--pre-place", "01@9")]
     [InlineData("--assets", "/no/such/folder")]
     public void Bad_arguments_exit_with_code_2_and_one_error_line(params string[] arguments)
     {

@@ -19,6 +19,10 @@ internal static class BattleBenchmark
 {
     public const int ZombieCount = 100;
     public const int MeasuredFrames = 1000;
+
+    // A hundred seconds of battle: by then the last of the staggered zombies has walked in and joined the crowd
+    // at the front, so the physics' contact sets and every pool have grown to their size.
+    private const int WarmupFrames = 6000;
     private const double UpdateBudgetMs = 1.0;
     private const double SimSpeedBudget = 1000.0;
     private static readonly string[] walkers = { "01", "02", "04", "06" };
@@ -95,7 +99,7 @@ internal static class BattleBenchmark
         }
 
         var sampler = new FrameSampler(MeasuredFrames);
-        sampler.Run(Frame, minimumWarmupFrames: 1500, warmupSeconds: 1.0);
+        sampler.Run(Frame, minimumWarmupFrames: WarmupFrames, warmupSeconds: 1.0);
 
         var watch = Stopwatch.StartNew();
         const int renderFrames = 200;

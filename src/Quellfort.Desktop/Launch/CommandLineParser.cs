@@ -20,10 +20,11 @@ public static class CommandLineParser
     private static readonly Option<bool> hard = new("--hard") { Description = "Play the battle in hard mode." };
     private static readonly Option<bool> headless = new("--headless") { Description = "No window and no sound; needs --frames." };
     private static readonly Option<int?> frames = new("--frames") { CustomParser = WholeNumber, Description = "Run this many fixed frames (1/60 s each), then exit.", HelpName = "N" };
-    private static readonly Option<bool> autoplay = new("--autoplay") { Description = "The built-in player plays the battle." };
+    private static readonly Option<bool> autoplay = new("--autoplay") { Description = "The built-in player plays the battle: a demo in the window; with --headless it plays one battle on the save and prints result=victory|defeat stars=S." };
     private static readonly Option<int?> seed = new("--seed") { CustomParser = WholeNumber, Description = "Fixed randomness, for replays.", HelpName = "S" };
     private static readonly Option<string> screenshot = new("--screenshot") { Description = "With --frames N: write the picture of frame N as PNG and exit.", HelpName = "FILE" };
-    private static readonly Option<bool> balance = new("--balance") { Description = "Headless: play every level in both modes and print one row per level." };
+    private static readonly Option<bool> balance = new("--balance") { Description = "Headless, fixed seed (--seed, default 1): the built-in player plays the campaign in one fresh save, normal then hard mode, and an idle player every level; one row per level and mode, then a summary. Between levels the units keep the experience they earned and the stars a victory pays go into unit upgrades, best value first. Until the result screen pays level rewards itself, the run credits them: 50 + 50 x (level - 1) stars grown 10 % per star earned, twice that for a first hard win, half for a normal replay." };
+    private static readonly Option<string> prePlace = new("--pre-place") { Description = "Debug option for screenshots: units that stand on build positions when the battle starts, written " + Quellfort.Game.Battle.Gameplay.PrePlacedUnits.Syntax + ".", HelpName = "UNIT@LANE:POSITION[,...]" };
     private static readonly Option<bool> benchDraw = new("--bench-draw") { Description = "Draw a fixed sprite-and-label load and print draw_fps and draw_ms_p99." };
 
     /// <summary>
@@ -34,7 +35,7 @@ public static class CommandLineParser
     {
         var root = new RootCommand("Quellfort: hold the lanes against the zombie waves.")
         {
-            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, benchDraw,
+            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, benchDraw,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -49,6 +50,9 @@ public static class CommandLineParser
             return null;
         }
 
+        bool wantsAutoplay = result.GetValue(autoplay);
+        bool wantsBalance = result.GetValue(balance);
+        bool headlessRun = result.GetValue(headless);
         var parsed = new LaunchArguments
         {
             DataDirectory = result.GetValue(dataDir),
@@ -56,13 +60,17 @@ public static class CommandLineParser
             Scene = result.GetValue(scene),
             Level = result.GetValue(level),
             Hard = result.GetValue(hard),
-            Headless = result.GetValue(headless),
-            Frames = result.GetValue(frames),
+            // A balance run is headless by nature, and a headless autoplay ends with its battle: neither counts frames.
+            Headless = headlessRun || wantsBalance,
+            Frames = result.GetValue(frames) ?? (wantsBalance || (wantsAutoplay && headlessRun) ? 1 : null),
             Seed = result.GetValue(seed),
             Screenshot = result.GetValue(screenshot),
             BenchDraw = result.GetValue(benchDraw),
+            Autoplay = wantsAutoplay,
+            Balance = wantsBalance,
+            PrePlacedUnits = result.GetValue(prePlace),
         };
-        string? problem = Check(parsed, result.GetValue(autoplay), result.GetValue(balance));
+        string? problem = Check(parsed, result.GetValue(frames));
         if (problem is not null)
         {
             exitCode = Fail(error, problem);
@@ -79,15 +87,24 @@ public static class CommandLineParser
         return UsageError;
     }
 
-    private static string? Check(LaunchArguments a, bool wantsAutoplay, bool wantsBalance)
+    private static string? Check(LaunchArguments a, int? framesGiven)
     {
-        if (wantsAutoplay)
+        if (a.Balance && (a.Autoplay || a.Level is not null || a.Hard || a.Scene is not null || framesGiven is not null || a.Screenshot is not null || a.BenchDraw || a.PrePlacedUnits is not null))
         {
-            return "--autoplay is not available yet: this build has no built-in player";
+            return "--balance plays every level by itself; leave out --autoplay, --level, --hard, --scene, --frames, --screenshot, --pre-place and --bench-draw";
         }
-        if (wantsBalance)
+        if (a.Autoplay && a.Headless && (a.Scene is not null || framesGiven is not null || a.Screenshot is not null || a.PrePlacedUnits is not null))
         {
-            return "--balance is not available yet: this build has no built-in player to play the levels";
+            // Pre-placed units would be free units: the built-in player only has what a player has.
+            return "--headless --autoplay plays one battle to its end as a player would; leave out --scene, --frames, --screenshot and --pre-place";
+        }
+        if (a.PrePlacedUnits is { } placed && string.IsNullOrWhiteSpace(placed))
+        {
+            return "--pre-place needs " + Quellfort.Game.Battle.Gameplay.PrePlacedUnits.Syntax;
+        }
+        if (a.Autoplay && a.BenchDraw)
+        {
+            return "--autoplay cannot run with --bench-draw";
         }
         if (a.Frames is < 1)
         {

@@ -1,3 +1,8 @@
+using Quellfort.Autoplay.Battles;
+using Quellfort.Autoplay.Campaign;
+using Quellfort.Autoplay.Input;
+using Quellfort.Autoplay.Player;
+using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
 using Quellfort.Game;
 
@@ -6,25 +11,82 @@ namespace Quellfort.Desktop.Launch;
 /// <summary>Hands the launch request to the game on a fresh world.</summary>
 public static class GameSetup
 {
+    /// <summary>Where the one-line results of the built-in player go.</summary>
+    public static TextWriter Output { get; set; } = Console.Out;
+
     /// <summary>Installs the game; a request the game refuses becomes a <see cref="LaunchException"/>.</summary>
     public static void Install(World world, LaunchArguments arguments, string dataDirectory)
     {
-        var options = new GameLaunchOptions
-        {
-            DataDirectory = dataDirectory,
-            Scene = arguments.Scene,
-            Level = arguments.Level,
-            Hard = arguments.Hard,
-            Seed = arguments.Seed,
-        };
         try
         {
+            if (arguments.Balance || (arguments.Autoplay && arguments.Headless))
+            {
+                // The report is the output: from here on the log lines (the host's own included) go to the log file only.
+                Log.Quiet = true;
+                try
+                {
+                    if (arguments.Balance)
+                    {
+                        RunBalance(world, arguments);
+                    }
+                    else
+                    {
+                        RunHeadlessAutoplay(world, arguments, dataDirectory);
+                    }
+                }
+                catch
+                {
+                    Log.Quiet = false; // a failure still reaches the console
+                    throw;
+                }
+                return;
+            }
+            var options = new GameLaunchOptions
+            {
+                DataDirectory = dataDirectory,
+                Scene = arguments.Scene,
+                Level = arguments.Level,
+                Hard = arguments.Hard,
+                Seed = arguments.Seed,
+                PrePlacedUnits = arguments.PrePlacedUnits,
+            };
+            if (!arguments.Autoplay)
+            {
+                QuellfortGame.Install(world, options);
+                return;
+            }
+            // The demo's finger goes over the mouse before the game adds its own early passes, so they see it.
+            var finger = new ScriptedPointer();
+            world.AddSystem(new ScriptedPointerSystem(finger));
             QuellfortGame.Install(world, options);
+            world.AddSystem(new Autoplayer(finger) { ContinuesAfterResult = true });
         }
         catch (ArgumentException e)
         {
             // The game reports unknown scenes and levels this way; anything later is a fault, not a bad request.
             throw new LaunchException(e.Message, e);
         }
+    }
+
+    /// <summary>One battle on the given save, played to its end on a host of its own; the window-less world just quits.</summary>
+    private static void RunHeadlessAutoplay(World world, LaunchArguments arguments, string dataDirectory)
+    {
+        var outcome = HeadlessBattle.Play(new BattleRequest
+        {
+            AssetsRoot = world.Resources.Root,
+            DataDirectory = dataDirectory,
+            Level = arguments.Level ?? 1,
+            Hard = arguments.Hard,
+            Seed = arguments.Seed ?? 1,
+        });
+        Output.WriteLine($"result={(outcome.Victory ? "victory" : "defeat")} stars={outcome.Stars}");
+        world.Platform.Quit();
+    }
+
+    private static void RunBalance(World world, LaunchArguments arguments)
+    {
+        var report = new BalanceRunner(world.Resources.Root, arguments.Seed ?? BalanceRunner.DefaultSeed, Output).Run();
+        Output.WriteLine(report.SummaryLine);
+        world.Platform.Quit();
     }
 }

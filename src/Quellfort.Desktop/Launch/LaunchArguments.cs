@@ -26,6 +26,15 @@ public sealed class LaunchArguments
     /// <summary>PNG file for the picture of the last frame.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>The built-in player plays the battle (in the window as a demo, headless to the result line).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Play the whole campaign headless with the built-in player and an idle one, and print the report.</summary>
+    public bool Balance { get; init; }
+
+    /// <summary>Debug option for screenshots: units standing on build positions when the battle starts (UNIT@LANE:POSITION,...).</summary>
+    public string? PrePlacedUnits { get; init; }
+
     /// <summary>Draw the fixed benchmark load instead of the game.</summary>
     public bool BenchDraw { get; init; }
 }

@@ -71,7 +71,7 @@ public sealed class LevelDataTests
                     Assert.Equal(time + shiftNormal, normal.ListWaves[w].ListSequences[s].Time);
                     foreach (var enemy in normal.ListWaves[w].ListSequences[s].ListEnemyAtSequence)
                     {
-                        Assert.Contains(enemy.EnemyID, new[] { "01", "02", "03" });
+                        Assert.NotNull(Master.GetEnemyPrefabByID(enemy.EnemyID));
                         Assert.InRange(enemy.Lane, 1, normal.NumberOfLanes);
                     }
                 }

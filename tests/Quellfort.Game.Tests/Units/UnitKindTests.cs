@@ -59,7 +59,7 @@ public sealed class UnitKindTests
     [Fact]
     public void The_upgraded_arc_engineer_also_strikes_the_first_three_enemies_of_other_lanes_in_reach()
     {
-        using var game = TestGame.Launch(level: 6);
+        using var game = TestGame.Launch(level: 12); // the first level with four lanes
         game.StartQuietBattle();
         var unit = game.PlaceUnit("08", 2, 1);
         unit.status.IsUpgraded = true;

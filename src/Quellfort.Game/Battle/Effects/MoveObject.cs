@@ -64,6 +64,12 @@ public class MoveObject : Behaviour
 
     public float timeToDestroy;
 
+    /// <summary>
+    /// Hides the object after <see cref="timeToDestroy"/> instead of destroying it, counted again each time it
+    /// is shown: markers shown over and over are kept and shown again instead of being built anew.
+    /// </summary>
+    public bool isAutoHide;
+
     /// <summary>Its own transform, taken when it starts.</summary>
     public Transform? startPos;
 
@@ -73,6 +79,7 @@ public class MoveObject : Behaviour
     private double moveStartedAt = double.NaN;
     private bool moveLoops;
     private double scaleStartedAt = double.NaN;
+    private double hideAt = double.NaN;
     private float scaleFrom;
 
     protected override void Start()
@@ -94,6 +101,14 @@ public class MoveObject : Behaviour
         }
     }
 
+    protected override void OnEnable()
+    {
+        if (isAutoHide)
+        {
+            hideAt = Time.Time + timeToDestroy;
+        }
+    }
+
     private void Reverse()
     {
         isMoveRight = !isMoveRight;
@@ -102,6 +117,11 @@ public class MoveObject : Behaviour
 
     protected override void Update()
     {
+        if (isAutoHide && Time.Time >= hideAt)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
         var t = Transform;
         if (isMove && !isMovingToPosition)
         {

@@ -1,5 +1,6 @@
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Physics;
+using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Core;
 
@@ -103,14 +104,30 @@ public partial class EnemyController
         {
             if (critical is not null)
             {
-                var marker = World.Templates.Instantiate(critical, Transform);
+                var marker = CriticalMarker(critical);
                 // Placed as the game always has: the enemy's world position (a few scene units) used as a
                 // local offset, which puts the marker close to the enemy's feet.
                 marker.Transform.LocalPosition = Transform.Position;
+                marker.SetActive(true);
             }
             damage *= 2f;
         }
         status.CurrentHealth -= damage;
+    }
+
+    /// <summary>A hidden marker of an earlier critical hit, or a new one: criticals come often under fire.</summary>
+    private GameObject CriticalMarker(Template template)
+    {
+        foreach (var marker in criticalMarkers)
+        {
+            if (GameObject.IsAlive(marker) && !marker.ActiveSelf)
+            {
+                return marker;
+            }
+        }
+        var created = World.Templates.Instantiate(template, Transform);
+        criticalMarkers.Add(created);
+        return created;
     }
 
     /// <summary>Freezes the enemy for <paramref name="timeFreeze"/> game seconds; the first thaw to come ends it.</summary>

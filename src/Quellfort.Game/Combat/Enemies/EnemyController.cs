@@ -61,6 +61,8 @@ public partial class EnemyController : Behaviour
 
     public Template? critical;
 
+    private readonly List<GameObject> criticalMarkers = new(2);
+
     /// <summary>The ice overlay under "FreezeEffect", filled radially when the freeze starts.</summary>
     public SpriteRenderer? freezeEffect;
 

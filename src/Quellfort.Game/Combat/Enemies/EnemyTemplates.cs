@@ -288,7 +288,7 @@ public static class EnemyTemplates
         var mover = root.AddBehaviour<MoveObject>();
         mover.move = MoveObject.Move.Vertical;
         mover.moveSpeed = 6000f;
-        mover.isAutoDestroy = true;
+        mover.isAutoHide = true; // the enemy shows the same marker again on its next critical hit
         mover.timeToDestroy = 0.6f;
     }
 }

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Quellfort.Autoplay.Input;
+using Quellfort.Autoplay.Player;
+using Quellfort.Engine.Hosting;
+using Quellfort.Game;
+using Quellfort.Game.Battle;
+using Quellfort.Game.Core;
+
+namespace Quellfort.Autoplay.Battles;
+
+/// <summary>
+/// Plays one battle on a fresh headless host with the built-in player's finger on the host's scripted input,
+/// through to the result dialog, and reports how it went.
+/// </summary>
+public static class HeadlessBattle
+{
+    /// <summary>Real seconds the result dialog is given to play its sequence (and save, once it does).</summary>
+    public const float ResultSeconds = 8f;
+
+    public static BattleOutcome Play(BattleRequest request, IBattleObserver? observer = null)
+    {
+        var host = new HeadlessHost(request.AssetsRoot);
+        host.Audio.Recording = false;
+        var world = host.World;
+        QuellfortGame.Install(world, new GameLaunchOptions
+        {
+            DataDirectory = request.DataDirectory,
+            Scene = PlayScene.Name,
+            Level = request.Level,
+            Hard = request.Hard,
+            Seed = request.Seed,
+        });
+        var player = new Autoplayer(new HeadlessPointer(host.Input), request.Idle);
+        world.AddSystem(player);
+        observer?.BeforeBattle();
+
+        // The clock covers the battle itself: loading the game and the result dialog's show are not simulation.
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        int maxFrames = (int)(request.MaxGameSeconds / world.FixedDelta);
+        // Game time may run at x2 or stand still under a dialog: bound the run by frames as well as by game time.
+        while (!Master.isLevelComplete && frames < maxFrames * 2 && player.Watch.GameSeconds < request.MaxGameSeconds)
+        {
+            host.Step();
+            frames++;
+        }
+        clock.Stop();
+        var gameplay = Master.Gameplay;
+        bool ended = Master.isLevelComplete && gameplay is not null;
+        int level = Master.LevelData?.currentLevel ?? request.Level;
+        int allowed = Master.Level?.currentLevelData?.NumberOfUnitsAllowedDead ?? 0;
+        var experience = new Dictionary<string, float>(StringComparer.Ordinal);
+        if (gameplay is not null)
+        {
+            foreach (var (unit, exp) in gameplay.expOfUnits)
+            {
+                experience[unit] = exp;
+            }
+        }
+        bool victory = ended && gameplay!.IsVictory;
+        int unitsLost = gameplay?.unitsDead ?? 0;
+        int escapes = gameplay?.zombiesEscaped ?? 0;
+        if (ended)
+        {
+            int resultFrames = (int)((GameplayResultDelay + ResultSeconds) / world.FixedDelta);
+            for (int i = 0; i < resultFrames; i++)
+            {
+                host.Step();
+                frames++;
+            }
+        }
+        var outcome = new BattleOutcome
+        {
+            Level = level,
+            Hard = request.Hard,
+            Victory = victory,
+            Stars = victory ? BattleOutcome.StarsFor(unitsLost, allowed) : 0,
+            UnitsLost = unitsLost,
+            Escapes = escapes,
+            TimedOut = !ended,
+            GameSeconds = player.Watch.GameSeconds,
+            // An escape is a zombie that reached the edge, whatever the last look at it showed.
+            ClosestApproach = escapes > 0 ? 0f : player.Watch.ClosestApproach,
+            Experience = experience,
+            Frames = frames,
+            WallSeconds = clock.Elapsed.TotalSeconds,
+            Deployments = player.Deployments,
+            SkillsUsed = player.SkillsUsed,
+            UpgradesBought = player.UpgradesBought,
+        };
+        observer?.AfterBattle(outcome);
+        QuellfortGame.OnApplicationQuit();
+        return outcome;
+    }
+
+    private const float GameplayResultDelay = Quellfort.Game.Battle.Gameplay.GameplayController.ResultDialogDelay;
+}

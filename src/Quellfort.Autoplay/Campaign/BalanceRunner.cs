@@ -1,0 +1,96 @@
+using System.Globalization;
+using Quellfort.Autoplay.Battles;
+using Quellfort.Game.Core;
+
+namespace Quellfort.Autoplay.Campaign;
+
+/// <summary>
+/// The balance run: the built-in player plays the campaign as a player progresses through it, every level in
+/// order in one fresh save (normal mode, then hard mode with the progress reached), and separately an idle
+/// player that places nothing plays every level in both modes. Prints a row per battle as it ends, then the
+/// simulation speed. Saves live in throwaway folders; the player's own save is never touched.
+/// </summary>
+public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter output)
+{
+    public const int DefaultSeed = 1;
+
+    private double gameSeconds;
+    private double wallSeconds;
+
+    /// <summary>The last level to play; all of them when null (for short runs in tests).</summary>
+    public int? LastLevel { get; init; }
+
+    public BalanceReport Run()
+    {
+        var report = new BalanceReport();
+        output.WriteLine(BalanceRow.Header);
+        string campaignSave = NewSave("campaign");
+        string idleSave = NewSave("idle");
+        try
+        {
+            var progress = new CampaignProgress();
+            int levels = PlayMode(report, campaignSave, progress, hard: false, idle: false);
+            PlayMode(report, campaignSave, progress, hard: true, idle: false);
+            var idleProgress = new CampaignProgress();
+            PlayMode(report, idleSave, idleProgress, hard: false, idle: true);
+            PlayMode(report, idleSave, idleProgress, hard: true, idle: true);
+            report.Levels = levels;
+            report.SimulationSpeed = wallSeconds > 0 ? gameSeconds / wallSeconds : 0;
+            foreach (var line in report.TrendLines())
+            {
+                output.WriteLine(line);
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sim_speed_x={report.SimulationSpeed:F0} (game seconds per wall second over all battles; stars credited by the campaign: {progress.StarsCredited}, star upgrades bought: {progress.UpgradesBought})"));
+        }
+        finally
+        {
+            TryDelete(campaignSave);
+            TryDelete(idleSave);
+        }
+        return report;
+    }
+
+    private int PlayMode(BalanceReport report, string save, CampaignProgress progress, bool hard, bool idle)
+    {
+        int total = LastLevel ?? int.MaxValue;
+        for (int level = 1; level <= total; level++)
+        {
+            var outcome = HeadlessBattle.Play(new BattleRequest
+            {
+                AssetsRoot = assetsRoot,
+                DataDirectory = save,
+                Level = level,
+                Hard = hard,
+                Seed = seed + level + (hard ? 1000 : 0),
+                Idle = idle,
+            }, progress);
+            total = Math.Min(total, Master.LevelData?.totalLevel ?? level);
+            gameSeconds += outcome.GameSeconds;
+            wallSeconds += outcome.WallSeconds;
+            var row = new BalanceRow(outcome, idle ? "idle" : "auto", progress.UnitLevels());
+            report.Rows.Add(row);
+            output.WriteLine(row.ToString());
+        }
+        return total;
+    }
+
+    private static string NewSave(string purpose)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "quellfort-balance", purpose + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary save is harmless.
+        }
+    }
+}

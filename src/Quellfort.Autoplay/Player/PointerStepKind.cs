@@ -1,0 +1,9 @@
+namespace Quellfort.Autoplay.Player;
+
+public enum PointerStepKind
+{
+    Press,
+    Move,
+    Wait,
+    Release,
+}

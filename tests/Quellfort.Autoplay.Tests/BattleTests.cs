@@ -1,0 +1,93 @@
+using Quellfort.Autoplay.Battles;
+using Quellfort.Autoplay.Campaign;
+using Quellfort.Game.Core;
+
+namespace Quellfort.Autoplay.Tests;
+
+/// <summary>Whole short battles on the real campaign: the built-in player against the idle one.</summary>
+public sealed class BattleTests : IDisposable
+{
+    private readonly string save = Checkout.NewSave();
+
+    public void Dispose() => Directory.Delete(save, recursive: true);
+
+    [Fact]
+    public void The_built_in_player_wins_the_first_level_through_the_bar_and_the_idle_player_loses_it()
+    {
+        var played = HeadlessBattle.Play(new BattleRequest { AssetsRoot = Checkout.Assets, DataDirectory = save, Level = 1, Seed = 3 });
+        var idle = HeadlessBattle.Play(new BattleRequest { AssetsRoot = Checkout.Assets, DataDirectory = save, Level = 1, Seed = 3, Idle = true });
+
+        Assert.True(played.Victory);
+        Assert.Equal(0, played.Escapes);
+        Assert.InRange(played.Stars, 1, 3);
+        Assert.True(played.Deployments > 0);
+        Assert.True(played.Experience["01"] > 0f, "the placed riflemen fired");
+
+        Assert.False(idle.Victory);
+        Assert.Equal(0, idle.Deployments);
+        Assert.True(idle.Escapes > 0);
+        Assert.Equal(0f, idle.ClosestApproach, 0.5f);
+    }
+
+    [Fact]
+    public void A_short_campaign_carries_experience_and_stars_into_the_save_and_reports_a_row_per_level_and_mode()
+    {
+        var output = new StringWriter();
+        var report = new BalanceRunner(Checkout.Assets, seed: 1, output) { LastLevel = 1 }.Run();
+
+        Assert.Equal(4, report.Rows.Count); // auto normal, auto hard, idle normal, idle hard
+        Assert.Equal(1, report.NormalWon);
+        Assert.Equal(2, report.IdleLost);
+        Assert.StartsWith("balance: normal_won=1/1 hard_won=", report.SummaryLine);
+        Assert.StartsWith("01:", report.Rows[0].UnitLevels);
+        Assert.Equal("-", report.Rows[2].UnitLevels); // the idle player's units never fought
+        Assert.Contains("sim_speed_x=", output.ToString());
+    }
+
+    [Fact]
+    public void A_won_battle_records_the_level_and_its_stars_grants_the_experience_and_pays_the_reward()
+    {
+        var progress = new CampaignProgress();
+        var outcome = HeadlessBattle.Play(new BattleRequest { AssetsRoot = Checkout.Assets, DataDirectory = save, Level = 1, Seed = 3 }, progress);
+
+        Assert.True(outcome.Victory);
+        var store = GameStores.Progress;
+        Assert.Equal(1, store.GetInt("LastLevel", 0));
+        Assert.Equal(outcome.Stars, store.GetInt("StarAtLevel_1", 0));
+        // Level 1 to 2 takes 150 experience; the rest stays in the level reached.
+        float earned = outcome.Experience["01"];
+        int level = store.GetInt("Unit_01_Upgrade_Level", 1);
+        float left = store.GetFloat("Unit_01_Upgrade_Exp", 0f);
+        Assert.InRange(earned, 1f, 599f);
+        Assert.Equal(earned, level == 1 ? left : 150f + left, 0.01f);
+        // The first win's stars are fewer than the cheapest upgrade: all of them are still there.
+        Assert.Equal(CampaignProgress.StarReward(1, outcome.Stars, hard: false, replay: false), Master.Stats!.Star);
+
+        // Played again, the level pays the replay's half and nothing is granted twice by the game and the campaign.
+        var again = HeadlessBattle.Play(new BattleRequest { AssetsRoot = Checkout.Assets, DataDirectory = save, Level = 1, Seed = 4 }, progress);
+        Assert.True(again.Victory);
+        Assert.Equal(CampaignProgress.StarReward(1, outcome.Stars, false, false) + CampaignProgress.StarReward(1, again.Stars, false, true), Master.Stats!.Star);
+    }
+
+    [Theory]
+    [InlineData(3, 3, false, false, 199)]
+    [InlineData(3, 3, false, true, 99)]
+    [InlineData(3, 3, true, false, 398)]
+    [InlineData(3, 3, true, true, 199)]
+    [InlineData(1, 1, false, false, 55)]
+    public void A_victory_pays_the_level_reward_in_stars(int level, int stars, bool hard, bool replay, int expected)
+    {
+        Assert.Equal(expected, CampaignProgress.StarReward(level, stars, hard, replay));
+    }
+
+    [Theory]
+    [InlineData(0, 10, 3)]
+    [InlineData(1, 10, 3)]
+    [InlineData(2, 10, 2)]
+    [InlineData(4, 10, 2)]
+    [InlineData(5, 10, 1)]
+    public void Stars_follow_the_units_lost_against_the_allowance(int dead, int allowed, int expected)
+    {
+        Assert.Equal(expected, BattleOutcome.StarsFor(dead, allowed));
+    }
+}
