@@ -47,7 +47,12 @@ public static class GameWindow
     public static void Present(Rendering.RaylibRenderer renderer, in Letterbox box)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        // The opaque frame covers the whole window when its shape matches: then there are no bars to clear,
+        // and a software renderer saves a full-screen pass.
+        if (box.X > 0f || box.Y > 0f || box.Width < Raylib.GetScreenWidth() || box.Height < Raylib.GetScreenHeight())
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
         renderer.Present(box);
         Raylib.EndDrawing();
     }
