@@ -121,13 +121,12 @@ public sealed partial class Master : Behaviour
             && timesLevelCompleteToShowRatingDialog > 0
             && stats.TimesLevelComplete % timesLevelCompleteToShowRatingDialog == 0;
         var ui = UI;
-        if (prompt && ui is not null)
+        if (prompt && ui?.ShowDialog("RatingDialog", 0.3f, null, null, actionAfterClose, DialogController.ShowDialogType.FromTop, true, true) is not null)
         {
-            ui.ShowDialog("RatingDialog", 0.3f, null, null, actionAfterClose, DialogController.ShowDialogType.FromTop, true, true);
             return;
         }
-        // With no dialog manager on screen nothing could ever close a dialog and run the action,
-        // so the caller's flow goes on at once instead of stalling.
+        // With no dialog on screen (no manager, or no rating dialog among the screens built so far) nothing could
+        // ever close it and run the action, so the caller's flow goes on at once instead of stalling.
         actionAfterClose?.Invoke();
     }
 

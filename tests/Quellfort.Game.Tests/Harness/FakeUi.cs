@@ -14,6 +14,7 @@ public sealed class FakeUi : UIControllerGameplay
         bool isBlockTouch = true, bool isHightlight = true)
     {
         Opened.Add((dialogName, duration, onCloseComplete, showDialogType));
-        return null;
+        // Stands for the opened dialog, as the real manager returns it.
+        return new GameObject(World, dialogName);
     }
 }
