@@ -1,0 +1,3 @@
+using Quellfort.ScoreServer;
+
+return await ScoreServerApp.RunAsync(args);

@@ -1,0 +1,50 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Quellfort.ScoreServer.Storage;
+
+/// <summary>The embedded default: one SQLite file, written ahead-logged so readers never wait for a writer.</summary>
+public sealed class SqliteScoreRepository : SqlScoreRepository
+{
+    private readonly string connectionString;
+
+    public SqliteScoreRepository(string path)
+    {
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    protected override IReadOnlyList<string> SchemaStatements { get; } =
+    [
+        "CREATE TABLE players (player_id TEXT NOT NULL PRIMARY KEY, name TEXT NOT NULL, avatar TEXT NOT NULL, " +
+            "email TEXT NOT NULL, score INTEGER NOT NULL, device TEXT NOT NULL, updated INTEGER NOT NULL)",
+        "CREATE INDEX players_rank ON players (score DESC, player_id ASC)",
+        "CREATE TABLE level_scores (player_id TEXT NOT NULL, level INTEGER NOT NULL, name TEXT NOT NULL, " +
+            "avatar TEXT NOT NULL, score INTEGER NOT NULL, updated INTEGER NOT NULL, PRIMARY KEY (player_id, level))",
+        "CREATE INDEX level_scores_rank ON level_scores (level, score DESC, player_id ASC)",
+        "CREATE TABLE used_time_values (sender TEXT NOT NULL, time_value INTEGER NOT NULL, PRIMARY KEY (sender, time_value))",
+        "CREATE INDEX used_time_values_age ON used_time_values (time_value)",
+    ];
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken cancellation)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(cancellation);
+        await ExecuteAsync(connection, null, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000", cancellation);
+        return connection;
+    }
+
+    protected override async Task<DbTransaction> BeginMigrationAsync(DbConnection connection, CancellationToken cancellation)
+    {
+        // A deferred transaction would let two starting servers both see no schema; take the write lock first.
+        var transaction = await connection.BeginTransactionAsync(cancellation);
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS migration_lock (id INTEGER)", cancellation);
+        await ExecuteAsync(connection, transaction, "DELETE FROM migration_lock", cancellation);
+        return transaction;
+    }
+}
