@@ -1,12 +1,14 @@
 using Quellfort.Bench;
 using Quellfort.Bench.Battle;
 using Quellfort.Bench.Engine;
+using Quellfort.Bench.Scores;
 
 // One benchmark per command; each prints name=value lines and returns its exit code.
 var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
     ["engine"] = EngineBenchmark.Run,
     ["battle"] = BattleBenchmark.Run,
+    ["scores"] = ScoresBenchmark.Run,
     ["ui"] = _ =>
     {
         UiBenchmark.Run(Console.Out);
