@@ -17,6 +17,9 @@ public static class GameStores
     /// <summary>Switches, tutorials, timers.</summary>
     public static PreferenceStore Settings => Require().Settings;
 
+    /// <summary>True once a run has opened its stores.</summary>
+    public static bool IsOpen => stores is not null;
+
     /// <summary>The folder that holds the stores.</summary>
     public static string DataFolder => dataFolder ?? throw new InvalidOperationException("The game's stores are not open.");
 

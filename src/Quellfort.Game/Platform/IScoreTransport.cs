@@ -1,0 +1,11 @@
+namespace Quellfort.Game.Platform;
+
+/// <summary>How the score client reaches its web service: a form post whose answer is text.</summary>
+public interface IScoreTransport
+{
+    /// <summary>
+    /// Starts the post and returns at once; the task ends with the answer's text, or faults on a
+    /// transport error. It must not need the game's main thread to finish.
+    /// </summary>
+    Task<string> PostFormAsync(string address, IReadOnlyList<KeyValuePair<string, string>> fields);
+}
