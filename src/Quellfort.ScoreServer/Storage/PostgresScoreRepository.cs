@@ -17,17 +17,9 @@ public sealed class PostgresScoreRepository : SqlScoreRepository, IAsyncDisposab
     }
 
     // Player ids compare bytewise ("C"), as in SQLite, so equal scores rank the same everywhere.
-    protected override IReadOnlyList<string> SchemaStatements { get; } =
-    [
-        "CREATE TABLE players (player_id TEXT COLLATE \"C\" NOT NULL PRIMARY KEY, name TEXT NOT NULL, avatar TEXT NOT NULL, " +
-            "email TEXT NOT NULL, score BIGINT NOT NULL, device TEXT NOT NULL, updated BIGINT NOT NULL)",
-        "CREATE INDEX players_rank ON players (score DESC, player_id ASC)",
-        "CREATE TABLE level_scores (player_id TEXT COLLATE \"C\" NOT NULL, level INTEGER NOT NULL, name TEXT NOT NULL, " +
-            "avatar TEXT NOT NULL, score BIGINT NOT NULL, updated BIGINT NOT NULL, PRIMARY KEY (player_id, level))",
-        "CREATE INDEX level_scores_rank ON level_scores (level, score DESC, player_id ASC)",
-        "CREATE TABLE used_time_values (sender TEXT COLLATE \"C\" NOT NULL, time_value BIGINT NOT NULL, PRIMARY KEY (sender, time_value))",
-        "CREATE INDEX used_time_values_age ON used_time_values (time_value)",
-    ];
+    protected override string IdType => "TEXT COLLATE \"C\"";
+
+    protected override string LongType => "BIGINT";
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancellation) =>
         await dataSource.OpenConnectionAsync(cancellation);

@@ -17,8 +17,24 @@ public abstract class SqlScoreRepository : IScoreRepository
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken cancellation);
 
+    /// <summary>The column type of player ids and senders: one that compares bytewise, so both databases rank alike.</summary>
+    protected abstract string IdType { get; }
+
+    /// <summary>The column type of scores and time values (64-bit).</summary>
+    protected abstract string LongType { get; }
+
     /// <summary>Statements that create version 1 of the schema.</summary>
-    protected abstract IReadOnlyList<string> SchemaStatements { get; }
+    private IEnumerable<string> SchemaStatements =>
+    [
+        $"CREATE TABLE players (player_id {IdType} NOT NULL PRIMARY KEY, name TEXT NOT NULL, avatar TEXT NOT NULL, " +
+            $"email TEXT NOT NULL, score {LongType} NOT NULL, device TEXT NOT NULL, updated {LongType} NOT NULL)",
+        "CREATE INDEX players_rank ON players (score DESC, player_id ASC)",
+        $"CREATE TABLE level_scores (player_id {IdType} NOT NULL, level INTEGER NOT NULL, name TEXT NOT NULL, " +
+            $"avatar TEXT NOT NULL, score {LongType} NOT NULL, updated {LongType} NOT NULL, PRIMARY KEY (player_id, level))",
+        "CREATE INDEX level_scores_rank ON level_scores (level, score DESC, player_id ASC)",
+        $"CREATE TABLE used_time_values (sender {IdType} NOT NULL, time_value {LongType} NOT NULL, PRIMARY KEY (sender, time_value))",
+        "CREATE INDEX used_time_values_age ON used_time_values (time_value)",
+    ];
 
     /// <summary>Begins the transaction in which the schema is checked and created, exclusive across instances.</summary>
     protected abstract Task<DbTransaction> BeginMigrationAsync(DbConnection connection, CancellationToken cancellation);
@@ -46,55 +62,44 @@ public abstract class SqlScoreRepository : IScoreRepository
         await transaction.CommitAsync(cancellation);
     }
 
-    public async Task<bool> SavePlayerAsync(PlayerPost post, long expiredBefore, CancellationToken cancellation)
-    {
-        await using var connection = await OpenAsync(cancellation);
-        await using var transaction = await connection.BeginTransactionAsync(cancellation);
-        if (!await ClaimTimeValueAsync(connection, transaction, "device:" + post.Device, post.TimeValue, expiredBefore, cancellation))
-        {
-            return false;
-        }
-        await using (var command = Command(connection, transaction,
+    public Task<bool> SavePlayerAsync(PlayerPost post, long expiredBefore, CancellationToken cancellation) =>
+        SaveClaimedAsync("device:" + post.Device, post.TimeValue, expiredBefore,
             "INSERT INTO players (player_id, name, avatar, email, score, device, updated) " +
             "VALUES (@id, @name, @avatar, @email, @score, @device, @updated) " +
             "ON CONFLICT (player_id) DO UPDATE SET name = excluded.name, avatar = excluded.avatar, " +
             "email = excluded.email, device = excluded.device, updated = excluded.updated, " +
-            "score = CASE WHEN excluded.score > players.score THEN excluded.score ELSE players.score END"))
-        {
-            Add(command, "@id", post.PlayerId);
-            Add(command, "@name", post.Name);
-            Add(command, "@avatar", post.Avatar);
-            Add(command, "@email", post.Email);
-            Add(command, "@score", post.Score);
-            Add(command, "@device", post.Device);
-            Add(command, "@updated", post.TimeValue);
-            await command.ExecuteNonQueryAsync(cancellation);
-        }
-        await transaction.CommitAsync(cancellation);
-        return true;
-    }
+            "score = CASE WHEN excluded.score > players.score THEN excluded.score ELSE players.score END",
+            [("@id", post.PlayerId), ("@name", post.Name), ("@avatar", post.Avatar), ("@email", post.Email),
+             ("@score", post.Score), ("@device", post.Device), ("@updated", post.TimeValue)],
+            cancellation);
 
-    public async Task<bool> SaveLevelScoreAsync(LevelScorePost post, long expiredBefore, CancellationToken cancellation)
-    {
-        await using var connection = await OpenAsync(cancellation);
-        await using var transaction = await connection.BeginTransactionAsync(cancellation);
-        if (!await ClaimTimeValueAsync(connection, transaction, "player:" + post.PlayerId, post.TimeValue, expiredBefore, cancellation))
-        {
-            return false;
-        }
-        await using (var command = Command(connection, transaction,
+    public Task<bool> SaveLevelScoreAsync(LevelScorePost post, long expiredBefore, CancellationToken cancellation) =>
+        SaveClaimedAsync("player:" + post.PlayerId, post.TimeValue, expiredBefore,
             "INSERT INTO level_scores (player_id, level, name, avatar, score, updated) " +
             "VALUES (@id, @level, @name, @avatar, @score, @updated) " +
             "ON CONFLICT (player_id, level) DO UPDATE SET name = excluded.name, avatar = excluded.avatar, " +
             "updated = excluded.updated, " +
-            "score = CASE WHEN excluded.score > level_scores.score THEN excluded.score ELSE level_scores.score END"))
+            "score = CASE WHEN excluded.score > level_scores.score THEN excluded.score ELSE level_scores.score END",
+            [("@id", post.PlayerId), ("@level", post.Level), ("@name", post.Name), ("@avatar", post.Avatar),
+             ("@score", post.Score), ("@updated", post.TimeValue)],
+            cancellation);
+
+    /// <summary>Claims the sender's time value and runs the upsert in one transaction; false for a replay.</summary>
+    private async Task<bool> SaveClaimedAsync(string sender, long timeValue, long expiredBefore, string upsert,
+        (string Name, object Value)[] parameters, CancellationToken cancellation)
+    {
+        await using var connection = await OpenAsync(cancellation);
+        await using var transaction = await connection.BeginTransactionAsync(cancellation);
+        if (!await ClaimTimeValueAsync(connection, transaction, sender, timeValue, expiredBefore, cancellation))
         {
-            Add(command, "@id", post.PlayerId);
-            Add(command, "@level", post.Level);
-            Add(command, "@name", post.Name);
-            Add(command, "@avatar", post.Avatar);
-            Add(command, "@score", post.Score);
-            Add(command, "@updated", post.TimeValue);
+            return false;
+        }
+        await using (var command = Command(connection, transaction, upsert))
+        {
+            foreach (var (name, value) in parameters)
+            {
+                Add(command, name, value);
+            }
             await command.ExecuteNonQueryAsync(cancellation);
         }
         await transaction.CommitAsync(cancellation);

@@ -19,17 +19,9 @@ public sealed class SqliteScoreRepository : SqlScoreRepository
         }.ToString();
     }
 
-    protected override IReadOnlyList<string> SchemaStatements { get; } =
-    [
-        "CREATE TABLE players (player_id TEXT NOT NULL PRIMARY KEY, name TEXT NOT NULL, avatar TEXT NOT NULL, " +
-            "email TEXT NOT NULL, score INTEGER NOT NULL, device TEXT NOT NULL, updated INTEGER NOT NULL)",
-        "CREATE INDEX players_rank ON players (score DESC, player_id ASC)",
-        "CREATE TABLE level_scores (player_id TEXT NOT NULL, level INTEGER NOT NULL, name TEXT NOT NULL, " +
-            "avatar TEXT NOT NULL, score INTEGER NOT NULL, updated INTEGER NOT NULL, PRIMARY KEY (player_id, level))",
-        "CREATE INDEX level_scores_rank ON level_scores (level, score DESC, player_id ASC)",
-        "CREATE TABLE used_time_values (sender TEXT NOT NULL, time_value INTEGER NOT NULL, PRIMARY KEY (sender, time_value))",
-        "CREATE INDEX used_time_values_age ON used_time_values (time_value)",
-    ];
+    protected override string IdType => "TEXT";
+
+    protected override string LongType => "INTEGER";
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancellation)
     {
