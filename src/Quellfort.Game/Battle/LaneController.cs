@@ -114,7 +114,11 @@ public class LaneController : Behaviour
         }
     }
 
-    /// <summary>Tints the marker of the build position under the finger (the last one found under it wins).</summary>
+    /// <summary>
+    /// Tints the marker of the build position under the finger; every other marker is plain. What else lies under
+    /// the finger (the dragged unit's own body above all) does not hide the position, and a finger over no
+    /// position lights none.
+    /// </summary>
     public void ChangeColorPosition()
     {
         var touch = Master.Touch;
@@ -122,18 +126,23 @@ public class LaneController : Behaviour
         {
             return;
         }
+        GameObject? target = null;
         var under = touch.listGameObjectsAtMousePosition;
         for (int u = 0; u < under.Count; u++)
         {
-            var target = under[u];
-            for (int i = 0; i < listUnitAtPosition.Count; i++)
+            if (under[u].CompareTag("UnitPosition"))
             {
-                var position = listUnitAtPosition.GetAt(i).Key;
-                var icon = position.GetBehaviour<BuildPosition>()?.icon;
-                if (icon is not null)
-                {
-                    icon.Color = ReferenceEquals(position, target) ? highlight : Color.White;
-                }
+                target = under[u];
+                break;
+            }
+        }
+        for (int i = 0; i < listUnitAtPosition.Count; i++)
+        {
+            var position = listUnitAtPosition.GetAt(i).Key;
+            var icon = position.GetBehaviour<BuildPosition>()?.icon;
+            if (icon is not null)
+            {
+                icon.Color = ReferenceEquals(position, target) ? highlight : Color.White;
             }
         }
     }

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Quellfort.Engine.Core;
+using Quellfort.Engine.Input;
+using Quellfort.Engine.Rendering;
+using Quellfort.Game.Battle;
+using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Core;
+using Quellfort.Game.Tests.Harness;
 
 namespace Quellfort.Game.Tests.DeploymentBar;
 
@@ -178,5 +183,58 @@ public sealed class DeploymentBarTests
 
         Assert.Empty(battle.Units());
         Assert.False(battle.SkillSlot("02").isCountingdown);
+    }
+
+    [Fact]
+    public void The_free_position_under_a_dragged_unit_lights_up_and_the_light_follows_the_finger()
+    {
+        using var battle = BarBattle.Start();
+        SpriteRenderer Marker(int lane, int position) => battle.Lanes.positionsInLane[lane][position].GetBehaviour<BuildPosition>()!.icon!;
+        var lit = new Color(0f, 1f, 1f);
+
+        battle.PressSlot(battle.UnitSlot("01"));
+        var first = battle.PointOfPosition(2, 3);
+        battle.Game.MoveTo(first.X, first.Y);
+        battle.Game.MoveTo(first.X + 5f, first.Y);
+        Assert.Equal(lit, Marker(2, 3).Color);
+        Assert.Equal(Color.White, Marker(1, 5).Color);
+
+        var second = battle.PointOfPosition(1, 5);
+        battle.Game.MoveTo(second.X, second.Y);
+        battle.Game.MoveTo(second.X + 5f, second.Y);
+        Assert.Equal(lit, Marker(1, 5).Color);
+        Assert.Equal(Color.White, Marker(2, 3).Color);
+
+        var between = (battle.PointOfPosition(2, 3) + battle.PointOfPosition(2, 4)) / 2f;
+        battle.Game.MoveTo(between.X, between.Y);
+        Assert.Equal(Color.White, Marker(1, 5).Color);
+        Assert.Equal(Color.White, Marker(2, 3).Color);
+        battle.Game.Release();
+    }
+
+    [Theory]
+    [InlineData("unit")]
+    [InlineData("mine")]
+    public void A_drag_that_the_pause_interrupts_is_cancelled_and_costs_nothing(string held)
+    {
+        using var battle = BarBattle.Start();
+        DeploymentSlot slot = held == "unit" ? battle.UnitSlot("01") : battle.SkillSlot("01");
+        var target = battle.PointOfPosition(2, 3);
+
+        battle.PressSlot(slot);
+        battle.Game.MoveTo(target.X, target.Y);
+        battle.Game.Host.PressKey(Key.Escape);
+        Assert.NotNull(battle.Game.OpenDialog("PauseGame"));
+        battle.Game.MoveTo(target.X + 5f, target.Y);
+        battle.Game.Release();
+        battle.Game.RunFrames(2);
+
+        Assert.Empty(battle.Units());
+        Assert.Equal(0, battle.LiveSkillHolders());
+        Assert.Equal(200, battle.Gameplay.gold);
+        Assert.False(slot.isSelected);
+        Assert.False(slot.isCountingdown);
+        Assert.Null(battle.Lanes.listUnitAtPosition[battle.Lanes.positionsInLane[2][3]]);
+        Assert.False(battle.Lanes.positionsInLane[2][3].ActiveSelf, "the build positions hide with the cancelled drag");
     }
 }

@@ -1,6 +1,7 @@
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui;
 
 namespace Quellfort.Game.Battle.DeploymentBar;
 
@@ -27,6 +28,12 @@ public abstract class DeploymentSlot : Behaviour
     private Action? onTouchUp;
     private Action? endCountdown;
     private bool touchActionsRegistered;
+
+    /// <summary>
+    /// A dialog over the field (the pause that Escape opens mid-drag) interrupts the drag: what the finger holds
+    /// must not land, or be paid for, under it.
+    /// </summary>
+    protected static bool IsDragInterrupted => UIController.IsDialogShowing;
 
     /// <summary>While the finger moves, anywhere on the screen.</summary>
     protected abstract void OnFingerMoves();

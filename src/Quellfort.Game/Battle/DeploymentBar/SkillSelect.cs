@@ -82,21 +82,44 @@ public class SkillSelect : DeploymentSlot
         }
     }
 
+    /// <summary>Ends a drag without using the skill: the held skill goes and its countdown does not start.</summary>
+    public void CancelDrag()
+    {
+        if (skill is not null)
+        {
+            World.Destroy(skill);
+        }
+        isSelected = false;
+        skill = null;
+        Master.Lane?.HideUnitPosition();
+    }
+
     private SkillController? HeldSkill() =>
         GameObject.IsAlive(skill) ? skill!.GetBehaviourInChildren<SkillController>(includeInactive: true) : null;
 
     protected override void OnFingerMoves()
     {
-        if (isSelected)
+        if (!isSelected)
         {
-            HeldSkill()?.OnChoosingPosition();
+            return;
         }
+        if (IsDragInterrupted)
+        {
+            CancelDrag();
+            return;
+        }
+        HeldSkill()?.OnChoosingPosition();
     }
 
     protected override void OnFingerUp()
     {
         if (!isSelected)
         {
+            return;
+        }
+        if (IsDragInterrupted)
+        {
+            CancelDrag();
             return;
         }
         var held = HeldSkill();

@@ -157,8 +157,13 @@ public class UnitSelect : DeploymentSlot
 
     public void OnTouching()
     {
-        if (!isSelected || !GameObject.IsAlive(unit))
+        if (!isSelected)
         {
+            return;
+        }
+        if (IsDragInterrupted || !GameObject.IsAlive(unit))
+        {
+            CancelDrag();
             return;
         }
         var touch = Master.Touch;
@@ -179,7 +184,7 @@ public class UnitSelect : DeploymentSlot
         var lanes = Master.Lane;
         var touch = Master.Touch;
         bool placed = false;
-        if (lanes is not null && touch is not null && GameObject.IsAlive(unit) && unitData is not null)
+        if (!IsDragInterrupted && lanes is not null && touch is not null && GameObject.IsAlive(unit) && unitData is not null)
         {
             var under = touch.listGameObjectsAtMousePosition;
             for (int i = 0; i < under.Count; i++)
@@ -195,13 +200,26 @@ public class UnitSelect : DeploymentSlot
                 break;
             }
         }
-        if (!placed && unit is not null)
+        if (!placed)
+        {
+            CancelDrag();
+            return;
+        }
+        isSelected = false;
+        unit = null;
+        lanes?.HideUnitPosition();
+    }
+
+    /// <summary>Ends a drag without placing anything: the dragged unit goes and costs nothing.</summary>
+    public void CancelDrag()
+    {
+        if (unit is not null)
         {
             World.Destroy(unit);
         }
         isSelected = false;
         unit = null;
-        lanes?.HideUnitPosition();
+        Master.Lane?.HideUnitPosition();
     }
 
     /// <summary>Runs the slot's countdown: the overlay drains, and the slot refuses presses until it is empty.</summary>
