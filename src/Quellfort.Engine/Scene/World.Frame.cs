@@ -5,10 +5,30 @@ namespace Quellfort.Engine.Scene;
 public sealed partial class World
 {
     /// <summary>
-    /// Runs one frame: clock, starts, physics, systems before update, updates, routines and delayed
-    /// calls, systems after update, late updates, systems after late update, destroys, scene load.
+    /// Runs one drawn frame of <paramref name="realDelta"/> real seconds. Above normal speed the frame is split
+    /// into <see cref="Quellfort.Engine.Time.GameClock.GameStepsPerFrame"/> game steps, so at speed 2 every step covers the same game
+    /// time as at speed 1 and the game plays out exactly the same, only faster.
     /// </summary>
     public void Step(float realDelta)
+    {
+        int steps = Time.GameStepsPerFrame;
+        if (steps == 1)
+        {
+            StepOnce(realDelta);
+            return;
+        }
+        float part = realDelta / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            StepOnce(part);
+        }
+    }
+
+    /// <summary>
+    /// One game step: clock, starts, physics, systems before update, updates, routines and delayed calls,
+    /// systems after update, late updates, systems after late update, destroys, scene load.
+    /// </summary>
+    private void StepOnce(float realDelta)
     {
         Time.Advance(realDelta);
         StartPending();

@@ -11,10 +11,10 @@ public sealed class GameClock
     /// <summary>The longest real duration one frame may account for, in seconds.</summary>
     public float MaxFrameTime { get; set; } = 0.1f;
 
-    /// <summary>Game-time duration of the last frame (scaled).</summary>
+    /// <summary>Game-time duration of the last game step (scaled).</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Real duration of the last frame (clamped, not scaled).</summary>
+    /// <summary>Real duration of the last game step (clamped, not scaled).</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>How fast game time runs relative to real time; never negative.</summary>
@@ -24,13 +24,23 @@ public sealed class GameClock
         set => timeScale = value > 0f ? value : 0f; // negative and NaN both stop the game clock
     }
 
+    /// <summary>The most game steps one drawn frame is split into; faster speeds take longer steps.</summary>
+    public const int MaxGameStepsPerFrame = 8;
+
+    /// <summary>
+    /// How many game steps the next drawn frame runs: one up to normal speed, else one per whole multiple of it
+    /// (two at speed 2), so no game step is longer than the frame's real duration.
+    /// </summary>
+    public int GameStepsPerFrame =>
+        timeScale <= 1f ? 1 : Math.Min((int)MathF.Ceiling(timeScale - 1e-4f), MaxGameStepsPerFrame);
+
     /// <summary>Game seconds since the world started.</summary>
     public double Time { get; private set; }
 
     /// <summary>Real seconds since the world started.</summary>
     public double RealTimeSinceStartup { get; private set; }
 
-    /// <summary>Number of frames stepped so far.</summary>
+    /// <summary>Number of game steps run so far.</summary>
     public long FrameCount { get; private set; }
 
     internal void Advance(float realDelta)
