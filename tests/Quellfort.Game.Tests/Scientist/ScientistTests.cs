@@ -96,6 +96,30 @@ public sealed class ScientistTests
     }
 
     [Fact]
+    public void A_scientist_who_falls_after_the_last_kill_leaves_the_victory_standing()
+    {
+        using var battle = EnemyBattle.Start(scientists: (1, 3));
+        var scientist = Scientist(battle, 1);
+        var obj = scientist.GameObject;
+        battle.Spawner.totalSequenceIndex = battle.Spawner.totalSequences;
+        var last = battle.PlaceEnemy("01", 2, 300f);
+        battle.Game.RunFrames(1);
+
+        // A lethal blow for him in the frame of the last kill.
+        scientist.GetHit(1e4f);
+        last.GetHit(1e6f, false);
+        battle.Game.RunUntil(() => Master.isLevelComplete, 0.5f, "the last kill ends the battle");
+        Assert.True(battle.Gameplay.IsVictory);
+        Assert.False(scientist.isDead, "his bar is still draining");
+
+        battle.Game.RunUntil(() => obj.IsDestroyed, 3f, "his fall ends");
+        battle.Game.RunUntil(() => battle.Game.OpenDialog("LevelCompleteDialog") is not null, 3f, "the result opens");
+        Assert.True(battle.Gameplay.IsVictory, "the first end of the battle decides it");
+        Assert.Equal(0, battle.Gameplay.zombiesEscaped);
+        Assert.True(battle.Game.OpenDialog("LevelCompleteDialog")!.GetBehaviour<Quellfort.Game.Ui.Dialogs.LevelCompleteDialog>()!.isVictory);
+    }
+
+    [Fact]
     public void A_blow_that_leaves_health_lives_with_the_bar_at_what_is_left()
     {
         using var battle = EnemyBattle.Start(scientists: (1, 3));

@@ -182,8 +182,17 @@ public partial class GameplayController : Behaviour
         expOfUnits[unitID] = current + exp;
     }
 
-    /// <summary>The scientist was lost: counts as an escape, so the next end check ends the battle as lost.</summary>
-    public void InstantLost() => zombiesEscaped += 1;
+    /// <summary>
+    /// The scientist was lost: counts as an escape, so the next end check ends the battle as lost. A battle that
+    /// has already ended keeps its result: his fall can end after the last kill has won it.
+    /// </summary>
+    public void InstantLost()
+    {
+        if (!Master.isLevelComplete)
+        {
+            zombiesEscaped += 1;
+        }
+    }
 
     /// <summary>+1 gold per tick while the battle runs.</summary>
     public void GoldController()
