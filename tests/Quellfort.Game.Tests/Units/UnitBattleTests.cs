@@ -162,6 +162,29 @@ public sealed class UnitBattleTests
     }
 
     [Fact]
+    public void A_unit_frozen_as_its_shot_ends_returns_to_idle_when_it_thaws_and_fires_again()
+    {
+        using var game = TestGame.Launch(level: 1);
+        game.StartQuietBattle();
+        var unit = game.PlaceUnit("01", 1, 2);
+        var enemy = game.SpawnEnemy("01", 1, BattleVerbs.LayoutXOf(1, 2) + 300f);
+        enemy.status.CurrentHealth = 1e6f;
+        enemy.GetFreeze(100f);
+        game.RunUntil(() => unit.action.Shoot, 3f, "the unit fires");
+        game.RunUntil(() => unit.animator!.NormalizedTime > 1f, 3f, "the shot animation plays through");
+
+        // The shot ends in the very frame the freeze lands.
+        unit.GetFreeze(0.5f);
+        game.RunFrames(1);
+        int shots = unit.status.CurrentShoot;
+        game.RunSeconds(0.6f);
+
+        Assert.False(unit.status.IsFreezing);
+        Assert.True(unit.action.Idle, "a thawed unit is back in its idle cycle");
+        game.RunUntil(() => unit.status.CurrentShoot > shots, 8f, "the thawed unit fires again");
+    }
+
+    [Fact]
     public void A_second_poisoning_replaces_the_first_and_deals_six_ticks()
     {
         using var game = TestGame.Launch(level: 1);

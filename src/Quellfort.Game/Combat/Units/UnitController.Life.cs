@@ -206,6 +206,12 @@ public partial class UnitController
         SetAnimatorSpeed(1f);
         freezeEffect?.GameObject.SetActive(false);
         freezeFillElapsed = -1f;
+        // A shot that ended while frozen could not return to idle then (idle refuses a frozen unit); with no
+        // completion left to do it, the unit would stay in its shot for good and never fire again.
+        if (!action.Dead && !action.Idle && pendingAnimationComplete is null)
+        {
+            Idle();
+        }
     }
 
     private void StartDeathFade() => deathFadeElapsed = 0f;
