@@ -110,4 +110,26 @@ public sealed class SkillTests
         Assert.Equal(1, battle.TimesPlayed("snd_skill03_airplane"));
         Assert.Equal(0, battle.LiveSkillHolders());
     }
+
+    [Fact]
+    public void Rockets_stand_still_while_the_game_is_paused_and_fall_again_after()
+    {
+        using var battle = BarBattle.Start();
+        battle.DragFromSlot(battle.SkillSlot("03"), new Vector2(640f, 300f));
+        Skill_03_Rocket? rocket = null;
+        battle.Game.RunUntil(() => (rocket = battle.Game.World.FindBehaviour<Skill_03_Rocket>()) is { isCanMove: true }, 3f, "a rocket falls");
+        battle.Game.RunFrames(1);
+
+        battle.Gameplay.PauseGame();
+        battle.Game.RunFrames(1);
+        var paused = rocket!.Holder.Transform.LocalPosition;
+        battle.Game.RunSeconds(0.5f);
+        Assert.Equal(paused, rocket.Holder.Transform.LocalPosition);
+        Assert.True(rocket.isCanMove);
+
+        battle.Gameplay.ResumeGame();
+        battle.Game.RunFrames(2);
+        var moved = rocket.Holder.Transform.LocalPosition - paused;
+        Assert.InRange(moved.Length(), 9.9f, 10.1f);
+    }
 }

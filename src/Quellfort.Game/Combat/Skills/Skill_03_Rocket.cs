@@ -20,8 +20,13 @@ public sealed class Skill_03_Rocket : SkillController
 
     public Vector3 endPos;
 
-    /// <summary>Layout units per frame: the fall is counted in frames, not in game time.</summary>
+    /// <summary>
+    /// Layout units per sixtieth of a game second (300 a game second): the fall runs on the game clock, so it
+    /// stops under a pause and keeps its pace at double speed.
+    /// </summary>
     public float speed = 5f;
+
+    private const float TicksPerSecond = 60f;
 
     public float damage;
 
@@ -60,11 +65,16 @@ public sealed class Skill_03_Rocket : SkillController
         {
             return;
         }
+        float step = speed * TicksPerSecond * Time.DeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
         var holder = Holder.Transform;
         var position = holder.LocalPosition;
         var toEnd = endPos - position;
         float distance = toEnd.Length();
-        holder.LocalPosition = distance <= speed ? endPos : position + toEnd / distance * speed;
+        holder.LocalPosition = distance <= step ? endPos : position + toEnd / distance * step;
         if (Vector3.Distance(holder.LocalPosition, endPos) < 0.1f)
         {
             Explode();
