@@ -79,4 +79,41 @@ public sealed class FrameAnimationTests : IDisposable
         Assert.Equal(new[] { "2", "10", "2", "10" }, names.GetRange(0, 4));
         Assert.Equal(0, completed);
     }
+
+    [Fact]
+    public void A_completion_callback_belongs_to_its_own_animation_and_runs_once_per_play()
+    {
+        using var game = TestGame.Launch(assetsRoot: assets.Root);
+        var ran = new List<string>();
+        var withCallback = Picture(game, "WithCallback", () => ran.Add("first"));
+        var without = Picture(game, "Without", null);
+
+        withCallback.Play();
+        game.RunSeconds(0.5f);
+        Assert.Equal(new[] { "first" }, ran);
+
+        // Another animation, and the same one again once its object is gone, reach none of its callbacks.
+        without.Play();
+        game.RunSeconds(0.5f);
+        withCallback.Play();
+        game.World.Destroy(withCallback.GameObject);
+        game.RunSeconds(0.5f);
+        without.Play();
+        game.RunSeconds(0.5f);
+
+        Assert.Equal(new[] { "first" }, ran);
+    }
+
+    private static Quellfort.Game.Battle.Effects.FrameAnimation Picture(TestGame game, string name, Action? onComplete)
+    {
+        var obj = new GameObject(game.World, name);
+        obj.AddBehaviour<SpriteRenderer>();
+        var animation = obj.AddBehaviour<Quellfort.Game.Battle.Effects.FrameAnimation>();
+        animation.pathToTextures = "Textures/Anim";
+        animation.delay = 0.05f;
+        animation.isLoop = false;
+        animation.playOnAwake = false;
+        animation.onComplete = onComplete;
+        return animation;
+    }
 }

@@ -12,10 +12,11 @@ namespace Quellfort.Game.Battle.Effects;
 public class FrameAnimation : Behaviour
 {
     /// <summary>
-    /// Completion callbacks of every frame animation that was played with one. They run when an animation that
-    /// was given no action of its own completes. Never emptied, as the screens that rely on it expect.
+    /// This animation's completion callbacks, one per <see cref="Play"/> with <see cref="onComplete"/> set. They run
+    /// when its animation completes without an action of its own, and are cleared then, so a callback never
+    /// outlives the play it was added for nor reaches another object.
     /// </summary>
-    public static readonly List<Action> onCompletes = new();
+    public readonly List<Action> onCompletes = new();
 
     /// <summary>Resource folder of the frames.</summary>
     public string pathToTextures = "";
@@ -63,7 +64,7 @@ public class FrameAnimation : Behaviour
     /// Steps through the frames of <paramref name="pathToTuxturesAnimation"/> on <paramref name="imageComponent"/>
     /// every <paramref name="delay"/> real seconds, as a routine of <paramref name="owner"/> (whose other
     /// routines stop first). A non-looping animation then runs <paramref name="onComplete"/>, or, without one,
-    /// every callback in <see cref="onCompletes"/>.
+    /// the callbacks a frame animation owner holds in its <see cref="onCompletes"/>.
     /// </summary>
     public static void PlayAnimation(SpriteRenderer imageComponent, string pathToTuxturesAnimation, int startIndex, int endIndex,
         float delay, bool isLoop, Action? onComplete, Behaviour owner)
@@ -74,11 +75,12 @@ public class FrameAnimation : Behaviour
         }
         owner.StopAllRoutines();
         var frames = imageComponent.World.Resources.LoadAllSprites(pathToTuxturesAnimation);
-        owner.StartRoutine(Run(imageComponent, frames, startIndex, endIndex, new WaitForRealSeconds(delay), isLoop, onComplete));
+        owner.StartRoutine(Run(imageComponent, frames, startIndex, endIndex, new WaitForRealSeconds(delay), isLoop, onComplete,
+            owner as FrameAnimation));
     }
 
     private static System.Collections.IEnumerator Run(SpriteRenderer image, IReadOnlyList<Sprite> frames, int startIndex, int endIndex,
-        WaitForRealSeconds wait, bool isLoop, Action? onComplete)
+        WaitForRealSeconds wait, bool isLoop, Action? onComplete, FrameAnimation? animation)
     {
         int cursor = startIndex;
         while (true)
@@ -97,7 +99,7 @@ public class FrameAnimation : Behaviour
             {
                 if (!isLoop)
                 {
-                    Complete(onComplete);
+                    Complete(onComplete, animation);
                     yield break;
                 }
                 cursor = ranged ? startIndex : 0;
@@ -110,15 +112,20 @@ public class FrameAnimation : Behaviour
         }
     }
 
-    private static void Complete(Action? onComplete)
+    private static void Complete(Action? onComplete, FrameAnimation? animation)
     {
         if (onComplete is not null)
         {
             onComplete();
             return;
         }
-        // A copy, so a callback that plays another animation cannot change the list under the loop.
-        var callbacks = onCompletes.ToArray();
+        if (animation is null || animation.onCompletes.Count == 0)
+        {
+            return;
+        }
+        // Taken out first, so a callback that plays the animation again starts a fresh list.
+        var callbacks = animation.onCompletes.ToArray();
+        animation.onCompletes.Clear();
         for (int i = 0; i < callbacks.Length; i++)
         {
             callbacks[i]();
