@@ -188,7 +188,7 @@ public class UIController : Behaviour
         if (closeDialogType == DialogController.CloseDialogType.Center)
         {
             dialog.GetBehaviour<DialogAnimation>()?.Play(DialogAnimation.ScaleClose);
-            Invoke(() => FinishClose(dialog, onComplete, emptyList: false), CenterCloseTime, realTime: true);
+            Invoke(() => FinishClose(dialog, onComplete), CenterCloseTime, realTime: true);
             return;
         }
 
@@ -199,7 +199,7 @@ public class UIController : Behaviour
         }
         var end = pos[(int)closeDialogType];
         var target = end?.Position ?? dialog.Transform.Position;
-        Tween.MoveTo(dialog, target, speed).SetRealTime().OnComplete(() => FinishClose(dialog, onComplete, emptyList: true));
+        Tween.MoveTo(dialog, target, speed).SetRealTime().OnComplete(() => FinishClose(dialog, onComplete));
     }
 
     /// <summary>
@@ -324,12 +324,16 @@ public class UIController : Behaviour
     private static Panel? PanelOf(GameObject dialog) =>
         GameObject.IsAlive(dialog) ? dialog.GetBehaviour<Panel>() : null;
 
-    private void FinishClose(GameObject dialog, Action? onComplete, bool emptyList)
+    private void FinishClose(GameObject dialog, Action? onComplete)
     {
+        // Only the closing dialog leaves the list: one still open below it keeps its place, becomes the top one,
+        // and keeps the layer, the dimming and the touch blocker up.
         var list = Dialog.listDialogShowing;
-        if (list.Count > 1)
+        list.Remove(dialog);
+        ForgetClosedDialogs();
+        if (list.Count > 0)
         {
-            if (PanelOf(list[^2]) is { } below)
+            if (PanelOf(list[^1]) is { } below)
             {
                 below.Depth = RaisedDialogDepth;
             }
@@ -339,13 +343,11 @@ public class UIController : Behaviour
             HideLayer();
         }
         onComplete?.Invoke();
-        list.Remove(dialog);
         World.Destroy(dialog);
-        if (emptyList)
-        {
-            list.Clear();
-        }
     }
+
+    /// <summary>Drops dialogs that are gone (destroyed with an earlier scene, or closed) from the open list.</summary>
+    public static void ForgetClosedDialogs() => Dialog.listDialogShowing.RemoveAll(static d => !GameObject.IsAlive(d));
 
     private static void HideLayerIfEmpty()
     {

@@ -65,7 +65,7 @@ public partial class UIControllerGameplay : UIController
     /// <summary>Pause button (and Escape): the battle clock stops and the pause dialog slides in.</summary>
     public void PauseButton_OnClick()
     {
-        Dialog.listDialogShowing.Clear();
+        ForgetClosedDialogs();
         Master.PlaySoundButtonClick();
         Master.Gameplay?.PauseGame();
         ShowDialog(Dialog.ListDialogs.PauseGame, 0.4f);

@@ -54,6 +54,49 @@ public sealed class DialogManagerTests
     }
 
     [Fact]
+    public void Sliding_a_dialog_away_keeps_the_one_below_managed_for_the_next_dialog_and_its_close()
+    {
+        using var screen = BattleScreen.Launch();
+        var below = screen.Open("Error");
+        var slid = screen.Open("CheckInternetConnection");
+        screen.RunSeconds(0.5f);
+
+        screen.Hud.CloseDialog(slid);
+        screen.RunSeconds(0.5f);
+        Assert.Equal(new[] { below }, UIController.Dialog.listDialogShowing);
+        Assert.Equal(100, BattleScreen.PanelOf(below).Depth);
+
+        var next = screen.Open("CheckInternetConnection");
+        screen.RunSeconds(0.5f);
+        Assert.Equal(48, BattleScreen.PanelOf(below).Depth);
+
+        screen.Hud.CloseDialog(next);
+        screen.RunSeconds(0.5f);
+        Assert.True(GameObject.IsAlive(below));
+        Assert.True(BattleScreen.LayerShown, "the layer stays up under the dialog that is still open");
+        Assert.True(UIController.Dialog.blockTouch!.ActiveSelf);
+        screen.Tap("OkButton");
+        screen.RunSeconds(0.5f);
+        Assert.False(GameObject.IsAlive(below));
+        Assert.False(BattleScreen.LayerShown);
+    }
+
+    [Fact]
+    public void Pausing_over_an_open_dialog_keeps_it_managed_under_the_pause()
+    {
+        using var screen = BattleScreen.Launch();
+        var notice = screen.Open("Error");
+        screen.RunSeconds(0.5f);
+
+        screen.Hud.PauseButton_OnClick();
+        screen.RunSeconds(0.5f);
+
+        Assert.Equal(2, UIController.Dialog.listDialogShowing.Count);
+        Assert.Same(notice, UIController.Dialog.listDialogShowing[0]);
+        Assert.Equal(48, BattleScreen.PanelOf(notice).Depth);
+    }
+
+    [Fact]
     public void Closing_the_only_dialog_hides_the_layer_before_its_action_runs_and_destroys_the_dialog_after()
     {
         using var screen = BattleScreen.Launch();
