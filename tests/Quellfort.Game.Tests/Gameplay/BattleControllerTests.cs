@@ -99,6 +99,28 @@ public sealed class BattleControllerTests
     }
 
     [Fact]
+    public void Pre_placed_units_stand_in_the_first_battle_only()
+    {
+        using var game = TestGame.Launch(level: 2, prePlacedUnits: "01@1:2,02@2:4");
+        Master.Stats!.timeRemainingCountdownEnergy = 300;
+        var first = Master.Gameplay!;
+        game.RunFrames(2);
+        Assert.Equal(2, Master.Lane!.GetCharactersAtAllLaneByTag("Unit").Count);
+
+        first.GoToNextLevel();
+        game.RunUntil(() => Master.Gameplay != first && Master.Gameplay is not null, 5f, "the next level loads");
+        game.RunFrames(2);
+        Assert.Equal(3, Master.LevelData!.currentLevel);
+        Assert.Empty(Master.Lane!.GetCharactersAtAllLaneByTag("Unit"));
+
+        var second = Master.Gameplay!;
+        second.ReplayGame();
+        game.RunUntil(() => Master.Gameplay != second && Master.Gameplay is not null, 5f, "the replay loads");
+        game.RunFrames(2);
+        Assert.Empty(Master.Lane!.GetCharactersAtAllLaneByTag("Unit"));
+    }
+
+    [Fact]
     public void Leaving_during_the_result_delay_drops_the_result()
     {
         using var game = TestGame.Launch(level: 1);

@@ -7,7 +7,10 @@ namespace Quellfort.Game.Battle.Gameplay;
 
 public partial class GameplayController
 {
-    /// <summary>Units every battle of this run starts with (the pre-placement debug option); empty for normal play.</summary>
+    /// <summary>
+    /// Units the first battle of this run starts with (the pre-placement debug option); empty for normal play and
+    /// once that battle has placed them, so the next level or a replay starts with an empty field.
+    /// </summary>
     public static IReadOnlyList<PrePlacedUnit> prePlacedUnits = Array.Empty<PrePlacedUnit>();
 
     /// <summary>Stands each pre-placed unit on its build position, as a drop from the deployment bar would, for free.</summary>
@@ -18,7 +21,9 @@ public partial class GameplayController
         {
             return;
         }
-        foreach (var entry in prePlacedUnits)
+        var entries = prePlacedUnits;
+        prePlacedUnits = Array.Empty<PrePlacedUnit>();
+        foreach (var entry in entries)
         {
             if (!lane.positionsInLane.TryGetValue(entry.Lane, out var positions) || !positions.TryGetValue(entry.Position, out var position))
             {
