@@ -37,6 +37,12 @@ public class LaneController : Behaviour
     /// <summary>Build position → occupant, in creation order (lane 1 positions first).</summary>
     public OrderedDictionary<GameObject, GameObject?> listUnitAtPosition = new();
 
+    /// <summary>
+    /// Set by the battle scene: the lanes are spaced and placed to fit the screen's field band for their number
+    /// (<see cref="BattleTemplates.FieldLayout"/>) instead of keeping the container grid's own spacing.
+    /// </summary>
+    public bool isFitToField;
+
     /// <summary>Builds <paramref name="maxLane"/> lanes of <paramref name="maxPositionInLane"/> hidden build positions.</summary>
     public void SetLane(int maxLane, int maxPositionInLane)
     {
@@ -48,6 +54,13 @@ public class LaneController : Behaviour
         var positionTemplate = Master.GetGameObjectInPrefabs(PositionTemplate)
             ?? throw new InvalidOperationException($"No template at 'Prefabs/{PositionTemplate}'.");
         var rootGrid = root.GetBehaviour<Grid>();
+        float pitch = BattleTemplates.LaneHeight;
+        if (isFitToField && rootGrid is not null)
+        {
+            (pitch, float centre) = BattleTemplates.FieldLayout(maxLane);
+            rootGrid.CellHeight = pitch;
+            rootGrid.Offset = new System.Numerics.Vector2(rootGrid.Offset.X, centre);
+        }
         for (int n = 1; n <= maxLane; n++)
         {
             listLanes[n] = new List<GameObject>();
@@ -67,6 +80,10 @@ public class LaneController : Behaviour
                 {
                     buildPosition.lane = n;
                 }
+            }
+            if (isFitToField)
+            {
+                BattleTemplates.FitLane(lane, pitch);
             }
             lane.GetBehaviour<Grid>()?.Reposition();
             positionsInLane[n] = table;

@@ -52,7 +52,11 @@ public static class PlayScene
             grid.Pivot = new Vector2(0f, 0.5f);
             grid.HideInactive = false;
         });
-        lanes.AddBehaviour<LaneController>(lane => lane.unitsPositionRoot = lanes);
+        lanes.AddBehaviour<LaneController>(lane =>
+        {
+            lane.unitsPositionRoot = lanes;
+            lane.isFitToField = true;
+        });
 
         Child(root, "Units", Vector2.Zero);
         Child(root, "Enemies", Vector2.Zero);

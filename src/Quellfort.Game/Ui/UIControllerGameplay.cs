@@ -163,7 +163,22 @@ public partial class UIControllerGameplay : UIController
     {
         newEnemy?.SetActive(false);
         removeUnitButtonMain?.SetActive(CurrentLevel > 1);
+        ShowDifficulty();
     }
+
+    /// <summary>A hard battle carries the hard badge on the level plaque; the level text makes room for it.</summary>
+    private void ShowDifficulty()
+    {
+        bool hard = GameplayController.gameDifficult == GameplayController.GameDifficult.Hard;
+        Master.GetChildByName(uiRoot, BattleHud.HardBadgeName)?.SetActive(hard);
+        if (levelIndexLabel is not null)
+        {
+            var at = levelIndexLabel.Transform.LocalPosition;
+            levelIndexLabel.Transform.LocalPosition = at with { X = hard ? -HardLabelShift : 0f };
+        }
+    }
+
+    private const float HardLabelShift = 44f;
 
     protected override void OnStart()
     {

@@ -111,10 +111,10 @@ public static class UnitTemplates
         Picture(bars, "ShootBarBack", new Vector2(0f, -11f), barBack, new Vector2(72f, 10f), 1600);
         Bar(bars, "ShootBar", new Vector2(0f, -11f), resources.LoadSprite("Textures/UI/Skin/bar_fill_yellow"), 0f);
         Picture(root, "ReloadAlert", new Vector2(0f, 150f), resources.LoadSprite("Textures/UI/Icons/reload"), new Vector2(32f, 32f), 1602).SetActive(false);
-        // The price rides on the alert: it shows while the upgrade can be bought.
-        var alert = Picture(root, "UpgradeAlert", new Vector2(0f, 150f), resources.LoadSprite("Textures/UI/Icons/upgrade"), new Vector2(32f, 32f), 1602);
+        // The price rides beside the alert, not above it, so a top-lane soldier's offer stays clear of the HUD.
+        var alert = Picture(root, "UpgradeAlert", new Vector2(-22f, 148f), resources.LoadSprite("Textures/UI/Icons/upgrade"), new Vector2(32f, 32f), 1602);
         Bar(root, "UpgradeBar", new Vector2(0f, 138f), resources.LoadSprite("Textures/UI/Skin/bar_fill_blue"), 0f);
-        Child(alert, "PriceLabelUpgrade", new Vector2(0f, 24f)).AddBehaviour<Label>(label =>
+        Child(alert, "PriceLabelUpgrade", new Vector2(44f, 0f)).AddBehaviour<Label>(label =>
         {
             label.FontSize = 22f;
             label.Bold = true;

@@ -18,15 +18,18 @@ public static class HudTemplates
     public static void Register(World world) => world.Templates.Register("Prefabs/" + LevelTitlePath, BuildLevelTitle);
 
     /// <summary>
-    /// The running-boost corner: an inert button "BoostEXPButton" with the icon "EXPBoostIcon" and, under it, the
-    /// group "TimeRemainingBoostingEXP" with the countdown "TimeCountdownBoostingEXP". Hidden until a boost runs.
+    /// The running-boost corner: an inert button "BoostEXPButton" with the icon "EXPBoostIcon" and, under it (or
+    /// beside it, where a row has no room below), the group "TimeRemainingBoostingEXP" with the countdown
+    /// "TimeCountdownBoostingEXP". Hidden until a boost runs.
     /// </summary>
-    public static GameObject BoostCorner(GameObject parent, float x, float y, int depth)
+    public static GameObject BoostCorner(GameObject parent, float x, float y, int depth, float size = 72f, bool countdownBeside = false)
     {
         var button = UiSkin.Child(parent, "BoostEXPButton", x, y);
-        button.AddBehaviour<Button>().HitSize = new Vector2(72f, 72f);
-        UiSkin.Texture(button, "EXPBoostIcon", "Textures/UI/EXP_boost", 0f, 0f, 72f, 72f, depth);
-        var countdown = UiSkin.Child(button, "TimeRemainingBoostingEXP", 0f, -48f);
+        button.AddBehaviour<Button>().HitSize = new Vector2(size, size);
+        UiSkin.Texture(button, "EXPBoostIcon", "Textures/UI/EXP_boost", 0f, 0f, size, size, depth);
+        var countdown = countdownBeside
+            ? UiSkin.Child(button, "TimeRemainingBoostingEXP", size * 0.5f + 8f + 58f, 0f)
+            : UiSkin.Child(button, "TimeRemainingBoostingEXP", 0f, -size * 0.5f - 12f);
         UiSkin.Frame(countdown, "Plate", UiSkin.PanelDark, 0f, 0f, 116f, 34f, depth).SliceBorder = 12f;
         UiSkin.Text(countdown, "TimeCountdownBoostingEXP", "0:0:0", 0f, 1f, 22f, UiSkin.TextGreen, depth + 1, width: 110f);
         button.SetActive(false);
