@@ -14,8 +14,8 @@ namespace Quellfort.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in the window: real elapsed time becomes fixed 1/60 s steps (at most a few per drawn frame),
-/// then the frame is drawn once. With <c>--frames N</c> every drawn frame runs exactly one step, so frame N
-/// is the same picture on any machine.
+/// then the frame is drawn once; at double speed the world splits each step into two game steps. With
+/// <c>--frames N</c> every drawn frame runs exactly one step, so frame N is the same picture on any machine.
 /// </summary>
 public static class WindowHost
 {
