@@ -17,7 +17,8 @@ public sealed partial class World
             StepOnce(realDelta);
             return;
         }
-        float part = realDelta / steps;
+        // Clamped as a whole, so a stall at double speed still accounts for no more than one frame's worth.
+        float part = Time.ClampFrameTime(realDelta) / steps;
         for (int i = 0; i < steps; i++)
         {
             StepOnce(part);

@@ -43,13 +43,13 @@ public sealed class GameClock
     /// <summary>Number of game steps run so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>A frame's real duration as the clock counts it: clamped to <see cref="MaxFrameTime"/>, never negative.</summary>
+    internal float ClampFrameTime(float realDelta) =>
+        realDelta > 0f ? MathF.Min(realDelta, MaxFrameTime) : 0f; // negative or NaN: a broken timer must not poison every clock after it
+
     internal void Advance(float realDelta)
     {
-        if (!(realDelta > 0f))
-        {
-            realDelta = 0f; // negative or NaN: a broken timer must not poison every clock after it
-        }
-        UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
+        UnscaledDeltaTime = ClampFrameTime(realDelta);
         DeltaTime = UnscaledDeltaTime * timeScale;
         Time += DeltaTime;
         RealTimeSinceStartup += UnscaledDeltaTime;
