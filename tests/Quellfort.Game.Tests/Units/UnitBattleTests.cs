@@ -185,6 +185,29 @@ public sealed class UnitBattleTests
     }
 
     [Fact]
+    public void On_a_five_lane_field_a_tap_where_two_soldiers_overlap_goes_to_the_one_in_front()
+    {
+        using var battle = Enemies.EnemyBattle.Start();
+        var game = battle.Game;
+        var back = game.PlaceUnit("01", 1, 3);
+        var front = game.PlaceUnit("01", 2, 3);
+        game.RunSeconds(0.4f);
+        var body = back.GameObject.GetBehaviour<Quellfort.Engine.Physics.BoxCollider2D>()!;
+        var feet = new System.Numerics.Vector2(back.Transform.Position.X, back.Transform.Position.Y + 0.02f);
+        Assert.True(body.OverlapPoint(feet) && front.GameObject.GetBehaviour<Quellfort.Engine.Physics.BoxCollider2D>()!.OverlapPoint(feet),
+            "the lower soldier's head reaches the upper one's feet");
+
+        Master.UIGameplay!.ShowRemoveIconUnit();
+        var point = Master.Gameplay!.camera!.WorldToScreen(feet);
+        game.Tap(point.X, point.Y);
+        game.RunFrames(1);
+
+        Assert.True(front.action.Dead);
+        Assert.False(back.action.Dead);
+        Assert.Equal(1, Master.Gameplay.unitsDead);
+    }
+
+    [Fact]
     public void A_second_poisoning_replaces_the_first_and_deals_six_ticks()
     {
         using var game = TestGame.Launch(level: 1);

@@ -140,6 +140,10 @@ public partial class UnitController
     /// <summary>A touch on the unit: in removal mode it dies; in every case the finger now holds it.</summary>
     public virtual void OnTouchIn()
     {
+        if (!IsFrontmostUnderFinger())
+        {
+            return;
+        }
         if (removeIcon is not null && removeIcon.ActiveSelf)
         {
             Dead();
@@ -150,10 +154,34 @@ public partial class UnitController
 
     public virtual void OnTouching()
     {
-        if (status.IsActive)
+        if (status.IsActive && IsFrontmostUnderFinger())
         {
             healthShootBar?.SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// Soldiers of neighbouring lanes overlap on a close field: a finger on the overlap belongs to the one drawn in
+    /// front (the lower one), so a tap removes the soldier the player sees under it, and a hold never charges two.
+    /// </summary>
+    private bool IsFrontmostUnderFinger()
+    {
+        if (Master.Touch is not { } touch || !status.IsActive)
+        {
+            return true;
+        }
+        float y = Transform.Position.Y;
+        var under = touch.listGameObjectsAtMousePosition;
+        for (int i = 0; i < under.Count; i++)
+        {
+            var other = under[i];
+            if (!ReferenceEquals(other, GameObject) && other.Transform.Position.Y < y
+                && other.GetBehaviour<UnitController>() is { status.IsActive: true, action.Dead: false })
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Any release anywhere lets go of the unit.</summary>
