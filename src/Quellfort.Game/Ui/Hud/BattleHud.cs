@@ -89,9 +89,9 @@ public static class BattleHud
     /// <summary>The level plaque with the hard badge, and the wave bar right under it, both inside the top row.</summary>
     private static void LevelAndProgress(GameObject root)
     {
-        var plate = UiSkin.Frame(root, "LevelPanel", UiSkin.PanelHeader, 0f, TopRowY + 14f, 300f, 50f, 1);
+        var plate = UiSkin.Frame(root, "LevelPanel", UiSkin.PanelHeader, 0f, TopRowY + 14f, PlaqueWidth, 50f, 1);
         UiSkin.Text(plate.GameObject, "LevelIndexLabel", "Level 1", 0f, 2f, 30f, UiSkin.TextLight, 2, width: 200f);
-        var badge = UiSkin.Frame(plate.GameObject, HardBadgeName, UiSkin.White, 150f - 52f, 0f, 84f, 32f, 2);
+        var badge = UiSkin.Frame(plate.GameObject, HardBadgeName, UiSkin.White, PlaqueWidth * 0.5f - 52f, 0f, 84f, 32f, 2);
         badge.SliceBorder = 0f;
         badge.Color = HardColor;
         UiSkin.Text(badge.GameObject, "Caption", "HARD", 0f, 1f, 22f, UiSkin.TextLight, 3, width: 80f);
@@ -102,7 +102,7 @@ public static class BattleHud
         // Resized from its left edge, so the three-sliced caps stay round and the zombie rides its end.
         var fill = UiSkin.Picture(track.GameObject, "Foreground", UiSkin.BarFillRed, 0f, 0f, 292f, 15f, 2);
         fill.SliceBorder = UiSkin.BarBorder * 0.5f;
-        var icon = UiSkin.Picture(track.GameObject, "ZombieIcon", "Textures/Characters/Enemies/Enemy_01/Icon", -146f, 2f, 40f, 40f, 3);
+        var icon = UiSkin.Picture(track.GameObject, "ZombieIcon", "Textures/Characters/Enemies/Enemy_01/Icon", -146f, 2f, 36f, 36f, 3);
         var bar = track.GameObject.AddBehaviour<ProgressBar>();
         bar.Foreground = fill;
         bar.Thumb = icon.Transform;
@@ -111,6 +111,8 @@ public static class BattleHud
 
     /// <summary>Name of the badge on the level plaque that shows while a hard-mode battle runs.</summary>
     public const string HardBadgeName = "HardBadge";
+
+    private const float PlaqueWidth = 300f;
 
     private const float ButtonSize = 72f;
     private const float ButtonPitch = ButtonSize + 14f;
@@ -137,7 +139,7 @@ public static class BattleHud
     /// <summary>The new-enemy card sits in the top row between the level plaque and the buttons, off the field.</summary>
     private static void NewEnemyButton(GameObject root)
     {
-        float rightOfPlaque = 150f + UiSkin.Margin;
+        float rightOfPlaque = PlaqueWidth * 0.5f + UiSkin.Margin;
         float leftOfButtons = HalfWidth - UiSkin.Margin - 2f * ButtonPitch - ButtonSize - UiSkin.Margin;
         var button = UiSkin.Button(root, "NewEnemy", UiSkin.ButtonYellow, (rightOfPlaque + leftOfButtons) * 0.5f, TopRowY, leftOfButtons - rightOfPlaque, 64f, 2,
             icon: "Textures/Characters/Enemies/Enemy_01/Icon", caption: "NEW!", captionSize: 28f);
