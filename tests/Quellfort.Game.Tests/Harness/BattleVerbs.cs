@@ -36,6 +36,15 @@ public static class BattleVerbs
         return controller;
     }
 
+    /// <summary>A target that stands still and does not die: an enemy with endless health, frozen where it appears.</summary>
+    public static EnemyController SpawnTarget(this TestGame game, string enemyID, int lane, float x)
+    {
+        var enemy = game.SpawnEnemy(enemyID, lane, x);
+        enemy.status.CurrentHealth = 1e6f;
+        enemy.GetFreeze(1000f);
+        return enemy;
+    }
+
     /// <summary>Runs until the level title has gone and the battle runs.</summary>
     public static void RunUntilBattleStarts(this TestGame game) =>
         game.RunUntil(() => Master.isGameStart, 5f, "the battle starts");

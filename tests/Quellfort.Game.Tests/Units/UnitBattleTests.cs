@@ -55,9 +55,7 @@ public sealed class UnitBattleTests
         using var game = TestGame.Launch(level: 1);
         game.StartQuietBattle();
         var unit = game.PlaceUnit("03", 1, 3);
-        var behind = game.SpawnEnemy("01", 1, BattleVerbs.LayoutXOf(1, 3) - 60f);
-        behind.status.CurrentHealth = 1e6f;
-        behind.GetFreeze(100f);
+        var behind = game.SpawnTarget("01", 1, BattleVerbs.LayoutXOf(1, 3) - 60f);
 
         game.RunSeconds(3f);
         Assert.Equal(0, unit.status.CurrentShoot);
@@ -97,9 +95,7 @@ public sealed class UnitBattleTests
         using var game = TestGame.Launch(level: 1);
         game.StartQuietBattle();
         var unit = game.PlaceUnit("02", 1, 2);
-        var enemy = game.SpawnEnemy("01", 1, BattleVerbs.LayoutXOf(1, 2) + 200f);
-        enemy.status.CurrentHealth = 1e6f;
-        enemy.GetFreeze(1000f);
+        var enemy = game.SpawnTarget("01", 1, BattleVerbs.LayoutXOf(1, 2) + 200f);
         var gameplay = Master.Gameplay!;
         game.RunUntil(() => unit.status.IsCanUpgrade, 120f, "the shot bar fills");
         game.RunFrames(2);
@@ -148,9 +144,7 @@ public sealed class UnitBattleTests
         game.StartQuietBattle();
         var unit = game.PlaceUnit("02", 1, 2);
         unit.GetFreeze(2f);
-        var enemy = game.SpawnEnemy("01", 1, BattleVerbs.LayoutXOf(1, 2) + 200f);
-        enemy.status.CurrentHealth = 1e6f;
-        enemy.GetFreeze(100f);
+        var enemy = game.SpawnTarget("01", 1, BattleVerbs.LayoutXOf(1, 2) + 200f);
 
         game.RunSeconds(1.8f);
         Assert.Equal(0, unit.status.CurrentShoot);
@@ -167,9 +161,7 @@ public sealed class UnitBattleTests
         using var game = TestGame.Launch(level: 1);
         game.StartQuietBattle();
         var unit = game.PlaceUnit("01", 1, 2);
-        var enemy = game.SpawnEnemy("01", 1, BattleVerbs.LayoutXOf(1, 2) + 300f);
-        enemy.status.CurrentHealth = 1e6f;
-        enemy.GetFreeze(100f);
+        var enemy = game.SpawnTarget("01", 1, BattleVerbs.LayoutXOf(1, 2) + 300f);
         game.RunUntil(() => unit.action.Shoot, 3f, "the unit fires");
         game.RunUntil(() => unit.animator!.NormalizedTime > 1f, 3f, "the shot animation plays through");
 

@@ -121,9 +121,7 @@ public sealed class UnitKindTests
 
     private static EnemyController Target(TestGame game, int lane, float x)
     {
-        var enemy = game.SpawnEnemy("01", lane, x);
-        enemy.status.CurrentHealth = 1e6f;
-        enemy.GetFreeze(1000f);
+        var enemy = game.SpawnTarget("01", lane, x);
         return enemy;
     }
 }
