@@ -2,6 +2,7 @@ using Quellfort.Desktop.Bench;
 using Quellfort.Desktop.Hosting;
 using Quellfort.Desktop.Launch;
 using Quellfort.Engine.Core;
+using Quellfort.Engine.Data;
 using Quellfort.Engine.Storage;
 
 namespace Quellfort.Desktop;
@@ -50,6 +51,12 @@ public static class Program
         {
             Log.CloseFile();
             return CommandLineParser.Fail(Console.Error, e.Message);
+        }
+        catch (DataDocumentException e)
+        {
+            // A broken document is not a bad command line: its one line names the document, line and field.
+            Log.Error(e.Message);
+            return 1;
         }
         catch (Exception e)
         {

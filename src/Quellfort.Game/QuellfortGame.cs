@@ -10,6 +10,7 @@ using Quellfort.Game.Combat.Enemies;
 using Quellfort.Game.Combat.Projectiles;
 using Quellfort.Game.Combat.Skills;
 using Quellfort.Game.Combat.Units;
+using Quellfort.Game.Data;
 using Quellfort.Game.Data.Levels;
 using Quellfort.Game.Data.Skills;
 using Quellfort.Game.Data.Enemies;
@@ -24,7 +25,8 @@ public static class QuellfortGame
 {
     /// <summary>
     /// Sets the world up for the game and loads the first scene the options ask for. Bad options (an unknown
-    /// scene, a level outside the level document) and a broken data document throw with a one-line message.
+    /// scene, a level outside the level document) throw a <see cref="GameLaunchException"/>, a broken data
+    /// document a <see cref="Quellfort.Engine.Data.DataDocumentException"/>, each with a one-line message.
     /// </summary>
     public static void Install(World world, GameLaunchOptions options)
     {
@@ -37,8 +39,6 @@ public static class QuellfortGame
         {
             GameRandom.Shared.Reseed(seed);
         }
-        GameStores.Open(DataFolder.Resolve(options.DataDirectory));
-
         BattleTemplates.Register(world);
         UnitTemplates.Register(world);
         BulletTemplates.Register(world);
@@ -47,6 +47,10 @@ public static class QuellfortGame
         SkillTemplates.Register(world);
         DeploymentBarTemplates.Register(world);
         world.Scenes.Register(PlayScene.Name, PlayScene.Build);
+
+        // Every document is checked before a store is opened: a broken one stops the start and no save is touched.
+        GameDocuments.Of(world);
+        GameStores.Open(DataFolder.Resolve(options.DataDirectory));
 
         // The hub comes before any scene: battle controllers ask the data controllers for their data while
         // they are created.
@@ -57,7 +61,7 @@ public static class QuellfortGame
         {
             if (level < 1 || level > levelData.totalLevel)
             {
-                throw new ArgumentException($"Level {level} does not exist: the level document has levels 1 to {levelData.totalLevel}.");
+                throw new GameLaunchException($"Level {level} does not exist: the level document has levels 1 to {levelData.totalLevel}.");
             }
             levelData.currentLevel = level;
         }
@@ -68,7 +72,7 @@ public static class QuellfortGame
         var first = options.Scene ?? PlayScene.Name;
         if (!world.Scenes.Exists(first))
         {
-            throw new ArgumentException($"Unknown scene '{first}'; this build has the scene '{PlayScene.Name}'.");
+            throw new GameLaunchException($"Unknown scene '{first}'; this build has the scene '{PlayScene.Name}'.");
         }
         world.Scenes.LoadImmediately(first);
     }
@@ -108,11 +112,18 @@ public static class QuellfortGame
         }
         catch (FormatException e)
         {
-            throw new ArgumentException(e.Message, e);
+            throw new GameLaunchException(e.Message, e);
         }
         var level = levelData.GetLevelDataByIndex(levelData.currentLevel, GameplayController.gameDifficult);
         var units = Master.UnitData!;
-        PrePlacedUnits.Validate(entries, level.NumberOfLanes, level.NumberOfPositionsCanBuildUnitInLane, id => units.GetUnitDataByID(id) is not null);
+        try
+        {
+            PrePlacedUnits.Validate(entries, level.NumberOfLanes, level.NumberOfPositionsCanBuildUnitInLane, id => units.GetUnitDataByID(id) is not null);
+        }
+        catch (ArgumentException e) when (e is not GameLaunchException)
+        {
+            throw new GameLaunchException(e.Message, e);
+        }
         return entries;
     }
 

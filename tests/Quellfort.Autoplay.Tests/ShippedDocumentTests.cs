@@ -1,6 +1,5 @@
 using Quellfort.Engine.Hosting;
 using Quellfort.Game;
-using Quellfort.Game.Battle.Spawner;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Autoplay.Tests;
@@ -106,8 +105,7 @@ public sealed class ShippedDocumentTests : IDisposable
     [Fact]
     public void Every_scientist_stands_on_a_build_position_of_its_level()
     {
-        var text = File.ReadAllText(Path.Combine(Checkout.Assets, "Data", "Levels", "LevelData.xml"));
-        var placements = ScientistPlacements.Read(text, "LevelData.xml");
+        var placements = Master.LevelData!.listScientistAtLevel;
         var levels = Master.LevelData!.levelDataCollection.ListLevelData;
 
         Assert.NotEmpty(placements);

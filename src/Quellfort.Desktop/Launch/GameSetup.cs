@@ -61,9 +61,9 @@ public static class GameSetup
             QuellfortGame.Install(world, options);
             world.AddSystem(new Autoplayer(finger) { ContinuesAfterResult = true });
         }
-        catch (ArgumentException e)
+        catch (GameLaunchException e)
         {
-            // The game reports unknown scenes and levels this way; anything later is a fault, not a bad request.
+            // Only the request itself is a bad command line; a broken document or a fault later is not.
             throw new LaunchException(e.Message, e);
         }
     }

@@ -90,17 +90,22 @@ public static partial class XmlDocumentReader
     public static T ReadFile<T>(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            long length = new FileInfo(path).Length;
+            if (length > DocumentText.MaxBytes)
+            {
+                throw DocumentText.TooLarge(path, length);
+            }
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new DataDocumentException(path, 0, 0, "cannot read the file: " + exception.Message, exception);
         }
 
-        return Read<T>(text, path);
+        return Read<T>(DocumentText.Decode(bytes, path), path);
     }
 
     /// <summary>Serialises <paramref name="value"/> as an indented UTF-8 document without namespace noise.</summary>
@@ -244,7 +249,7 @@ public static partial class XmlDocumentReader
         return oneLine.Length <= 40 ? oneLine : string.Concat(oneLine.AsSpan(0, 40), "…");
     }
 
-    private static string WithoutLineInfo(string message) => TrailingLineInfo().Replace(message, "").Trim();
+    internal static string WithoutLineInfo(string message) => TrailingLineInfo().Replace(message, "").Trim();
 
     private static XmlSerializerNamespaces CreateNoNamespaces()
     {

@@ -93,6 +93,15 @@ public static class BattleTemplates
     /// <summary>Clear space between the touch boxes of build positions in neighbouring lanes.</summary>
     private const float PositionGap = 4f;
 
+    /// <summary>Lanes a level may have: the field band holds five, pressed closer where the HUD needs room.</summary>
+    public const int MostLanes = 5;
+
+    /// <summary>
+    /// Build positions a lane shows: nine from <see cref="FirstPositionX"/> reach x 260 and leave the right end
+    /// of the lane for the zombies walking in.
+    /// </summary>
+    public const int MostPositionsInLane = 9;
+
     public const string LanePath = "Prefabs/" + LaneController.LaneTemplate;
 
     public const string PositionPath = "Prefabs/" + LaneController.PositionTemplate;

@@ -182,7 +182,7 @@ public sealed class LevelDataTests
     [InlineData(null, "Nowhere", "Unknown scene 'Nowhere'")]
     public void Bad_launch_options_are_refused_with_one_line(int? level, string? scene, string start)
     {
-        var error = Assert.Throws<ArgumentException>(() => TestGame.Launch(level: level, scene: scene));
+        var error = Assert.Throws<GameLaunchException>(() => TestGame.Launch(level: level, scene: scene));
 
         Assert.StartsWith(start, error.Message);
         Assert.DoesNotContain('\n', error.Message);

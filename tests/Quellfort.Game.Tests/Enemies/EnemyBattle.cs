@@ -60,7 +60,7 @@ internal sealed class EnemyBattle : IDisposable
                 chosen.LevelIndex = levelNumber;
                 levels.levelDataCollectionNormal.ListLevelData[levelNumber - 1] = chosen;
                 levels.levelDataCollectionHard.ListLevelData[levelNumber - 1] = chosen.DeepCopy();
-                // Authored with the hub, as a scene would: the level document's own placements then stay unread.
+                // Placements set in code, as a scene could author them: they replace those the level document brought.
                 levels.listScientistAtLevel.Clear();
                 foreach (var (lane, position) in scientists)
                 {

@@ -246,7 +246,7 @@ public sealed class BattleControllerTests
     public void A_pre_placement_that_does_not_fit_the_level_stops_the_launch_naming_the_entry(string option, string named)
     {
         // Level 1: one lane of five positions.
-        var error = Assert.Throws<ArgumentException>(() => TestGame.Launch(level: 1, prePlacedUnits: option).Dispose());
+        var error = Assert.Throws<GameLaunchException>(() => TestGame.Launch(level: 1, prePlacedUnits: option).Dispose());
 
         Assert.Contains(named, error.Message);
     }

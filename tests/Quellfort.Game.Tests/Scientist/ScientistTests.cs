@@ -1,5 +1,5 @@
 using Quellfort.Engine.Data;
-using Quellfort.Game.Battle.Spawner;
+using Quellfort.Game.Data.Levels;
 using Quellfort.Game.Combat.Scientist;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Enemies;

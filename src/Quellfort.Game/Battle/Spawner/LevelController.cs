@@ -89,11 +89,11 @@ public class LevelController : Behaviour
 
     /// <summary>
     /// Stands every scientist of the level being played (whatever the difficulty) on his build position, ids
-    /// from 1 in list order: the position is taken and he stands in the lane like a unit.
+    /// from 1 in list order: the position is taken and he stands in the lane like a unit. The level document's
+    /// placements were checked when it loaded; a placement set in code off the field is refused here.
     /// </summary>
     private void PlaceScientists(LevelDataController levelData)
     {
-        ScientistPlacements.EnsureAuthored(levelData, World);
         var placements = levelData.listScientistAtLevel;
         var lanes = Master.Lane;
         var root = Master.Gameplay?.unitsRoot;

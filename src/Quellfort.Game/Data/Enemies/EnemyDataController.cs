@@ -37,20 +37,11 @@ public class EnemyDataController : Behaviour
         LoadEnemyData();
     }
 
-    /// <summary>Reads the enemy document; a missing or broken document is an error naming it.</summary>
+    /// <summary>Takes the checked enemy document (coin lists parsed); a missing or broken document is an error naming it.</summary>
     public void LoadEnemyData()
     {
-        listEnemyData.Clear();
-        var text = World.Resources.LoadText(DocumentPath)
-            ?? throw new DataDocumentException(DocumentPath, 0, 0, "the enemy document is missing");
-        enemyDataCollection = XmlDocumentReader.Read<EnemyDataCollection>(text, DocumentPath);
+        enemyDataCollection = GameDocuments.Of(World).Enemies;
         listEnemyData = enemyDataCollection.ListEnemiesData;
-        for (int i = 0; i < listEnemyData.Count; i++)
-        {
-            var e = listEnemyData[i];
-            // Parsed now so a bad coin list is reported at load, not at the first death.
-            e.coinDropChoices = EnemyData.ParseCoinDrop(e.CoinDrop, e.EnemyID);
-        }
     }
 
     /// <summary>The first definition with this id (ordinal), or null. Shared: callers must not change it.</summary>

@@ -30,7 +30,7 @@ public class LevelDataController : Behaviour
     /// <summary>The level (from 1) selected or being played.</summary>
     public int currentLevel = 1;
 
-    /// <summary>Scientist placements, authored with the hub object (the scientist issue fills them in).</summary>
+    /// <summary>Scientist placements: those the level document authors, from the moment it loads.</summary>
     public List<ScientistAtLevel> listScientistAtLevel = new();
 
     /// <summary>True when every normal level had been won at load.</summary>
@@ -52,18 +52,12 @@ public class LevelDataController : Behaviour
     }
 
     /// <summary>
-    /// Reads the level document from <paramref name="xmlText"/>, renumbering the levels 1, 2, … in document order.
-    /// A broken document throws a <see cref="DataDocumentException"/> naming <paramref name="documentName"/>, line and position.
+    /// Reads and checks the level document from <paramref name="xmlText"/>, renumbering the levels 1, 2, … in
+    /// document order. A broken document throws a <see cref="DataDocumentException"/> naming
+    /// <paramref name="documentName"/>, the line and the fault.
     /// </summary>
-    public static LevelDataCollection ReadDocument(string xmlText, string documentName)
-    {
-        var collection = XmlDocumentReader.Read<LevelDataCollection>(xmlText, documentName);
-        for (int i = 0; i < collection.ListLevelData.Count; i++)
-        {
-            collection.ListLevelData[i].LevelIndex = i + 1;
-        }
-        return collection;
-    }
+    public static LevelDataCollection ReadDocument(string xmlText, string documentName) =>
+        LevelDocument.Read(xmlText, documentName).Collection;
 
     /// <summary>The normal variant: from the fifth wave on, every sequence but the first waits 1 s longer.</summary>
     public static void AdjustForNormal(LevelDataCollection collection)
@@ -101,13 +95,12 @@ public class LevelDataController : Behaviour
         }
     }
 
-    /// <summary>Reads the document and prepares both variants and the progress read from the store.</summary>
+    /// <summary>Takes the checked document and its scientist placements, and prepares both variants and the progress read from the store.</summary>
     public void LoadLevelData()
     {
-        var fileName = DocumentPath + ".xml";
-        var text = World.Resources.LoadText(DocumentPath)
-            ?? throw new DataDocumentException(fileName, 0, 0, "the level document is missing from the assets folder");
-        levelDataCollection = ReadDocument(text, fileName);
+        var documents = GameDocuments.Of(World);
+        levelDataCollection = documents.Levels;
+        listScientistAtLevel = new List<ScientistAtLevel>(documents.Scientists);
         lastLevel = GameStores.Progress.GetInt("LastLevel", 0);
         totalLevel = levelDataCollection.ListLevelData.Count;
         levelDataCollectionNormal = levelDataCollection.DeepCopy();

@@ -1,4 +1,3 @@
-using Quellfort.Engine.Data;
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui;
@@ -67,11 +66,7 @@ public class SkillDataController : Behaviour
     /// </summary>
     public void LoadSkillData()
     {
-        listSkillsData.Clear();
-        var fileName = DocumentPath + ".xml";
-        var text = World.Resources.LoadText(DocumentPath)
-            ?? throw new DataDocumentException(fileName, 0, 0, "the skill document is missing from the assets folder");
-        skillDataCollection = ReadDocument(text, fileName);
+        skillDataCollection = GameDocuments.Of(World).Skills;
         listSkillsData = skillDataCollection.ListSkillsData;
         totalSkill = listSkillsData.Count;
         CopyCommon(listSkillsData[0], skill_01_data, "01");
@@ -83,17 +78,8 @@ public class SkillDataController : Behaviour
     /// Reads a skill document from <paramref name="xmlText"/>; <paramref name="documentName"/> names it in errors.
     /// The three skill records are filled by position, so a document of fewer than three skills is refused here.
     /// </summary>
-    public static SkillDataCollection ReadDocument(string xmlText, string documentName)
-    {
-        var collection = XmlDocumentReader.Read<SkillDataCollection>(xmlText, documentName);
-        int count = collection.ListSkillsData.Count;
-        if (count < 3)
-        {
-            throw new DataDocumentException(documentName, 0, 0,
-                $"the document lists {count} skill(s); the skills 01, 02 and 03 must all be there");
-        }
-        return collection;
-    }
+    public static SkillDataCollection ReadDocument(string xmlText, string documentName) =>
+        SkillDocument.Read(xmlText, documentName).Collection;
 
     /// <summary>The skills whose unlock level is at most the highest level won + 1, in document order.</summary>
     public void LoadSkillsAvaiable()

@@ -59,13 +59,10 @@ public sealed class UnitDataController : Behaviour
         LoadUnitUpgradeData();
     }
 
-    /// <summary>Reads the unit document; a broken document stops with an error naming file, line and position.</summary>
+    /// <summary>Takes the checked unit document; a broken document stops with an error naming file, line and fault.</summary>
     public void LoadUnitData()
     {
-        listUnitData.Clear();
-        var text = World.Resources.LoadText(DocumentPath)
-            ?? throw new DataDocumentException(DocumentPath, 0, 0, "the document is missing");
-        unitDataCollection = XmlDocumentReader.Read<UnitDataCollection>(text, DocumentPath);
+        unitDataCollection = GameDocuments.Of(World).Units;
         listUnitData = unitDataCollection.ListUnitsData;
         totalUnit = listUnitData.Count;
     }

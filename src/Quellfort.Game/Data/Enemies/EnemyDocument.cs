@@ -1,0 +1,100 @@
+using System.Globalization;
+using Quellfort.Engine.Data;
+
+namespace Quellfort.Game.Data.Enemies;
+
+/// <summary>
+/// The enemy document read and checked for meaning: unique two-digit ids, names, stats within the ranges the
+/// battle's rules work with, and a coin list a death can choose from. <see cref="CheckTemplates"/> adds the
+/// check against the game's enemy kinds.
+/// </summary>
+public sealed class EnemyDocument
+{
+    public const int MostEnemies = 99;
+
+    public const float MostHealthOrDamage = 1_000_000f;
+
+    /// <summary>At 1000 a zombie crosses the field in well under a second.</summary>
+    public const float MostMoveSpeed = 1000f;
+
+    public const float MostAttackSpeed = 1000f;
+
+    public const float MostRange = 10_000f;
+
+    /// <summary>Coins one death drops at most: each is an object on the field.</summary>
+    public const int MostCoins = 50;
+
+    public const int MostCoinChoices = 100;
+
+    private static readonly string[] fields =
+        { "EnemyID", "EnemyName", "Health", "Damage", "MoveSpeed", "AttackSpeed", "Range", "Ability", "CoinDrop" };
+
+    private readonly DocumentCheck check;
+
+    private readonly List<DocumentNode> nodes;
+
+    private EnemyDocument(EnemyDataCollection collection, DocumentCheck check, List<DocumentNode> nodes)
+    {
+        Collection = collection;
+        this.check = check;
+        this.nodes = nodes;
+    }
+
+    public EnemyDataCollection Collection { get; }
+
+    /// <summary>Reads and checks an enemy document; any fault throws a <see cref="DataDocumentException"/>.</summary>
+    public static EnemyDocument Read(string xmlText, string documentName)
+    {
+        var root = DocumentTree.Parse(xmlText, documentName);
+        var collection = XmlDocumentReader.Read<EnemyDataCollection>(xmlText, documentName);
+        var check = new DocumentCheck(documentName, root);
+        var nodes = check.Items(root, "", "Enemies", "Enemy", 1, MostEnemies);
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var enemy = collection.ListEnemiesData[i];
+            var node = nodes[i];
+            string where = $"enemy {i + 1}";
+            check.Fields(node, where, fields);
+            check.Unique(ids, node, where, "EnemyID", check.Id(node, where, "EnemyID", enemy.EnemyID));
+            check.Positive(node, where, "Health", enemy.Health, MostHealthOrDamage);
+            check.Number(node, where, "Damage", enemy.Damage, 0f, MostHealthOrDamage);
+            // A zombie that does not walk never arrives, and the battle could never end.
+            check.Positive(node, where, "MoveSpeed", enemy.MoveSpeed, MostMoveSpeed);
+            check.Number(node, where, "AttackSpeed", enemy.AttackSpeed, 0f, MostAttackSpeed);
+            check.Number(node, where, "Range", enemy.Range, 0f, MostRange);
+            enemy.coinDropChoices = CoinChoices(check, node, where, enemy.CoinDrop);
+        }
+        return new EnemyDocument(collection, check, nodes);
+    }
+
+    /// <summary>Every kind has its template, named after its id.</summary>
+    public void CheckTemplates(Func<string, bool> templateExists)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var id = Collection.ListEnemiesData[i].EnemyID;
+            check.Template(nodes[i], $"enemy {i + 1}", "EnemyID", id, "Prefabs/Characters/Enemies/Enemy_" + id, templateExists);
+        }
+    }
+
+    private static int[] CoinChoices(DocumentCheck check, DocumentNode node, string where, string? coinDrop)
+    {
+        var at = DocumentCheck.At(node, "CoinDrop");
+        var pieces = (coinDrop ?? "").Split(',');
+        if (pieces.Length > MostCoinChoices)
+        {
+            throw check.Fault(at, where, $"CoinDrop lists {pieces.Length} choices; it may list at most {MostCoinChoices}");
+        }
+        var result = new int[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (!int.TryParse(pieces[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out result[i]) || result[i] > MostCoins)
+            {
+                throw check.Fault(at, where,
+                    $"CoinDrop {DocumentCheck.Show(coinDrop ?? "")} must list whole numbers of coins from 0 to {MostCoins}, such as 0,1,2");
+            }
+        }
+        return result;
+    }
+}

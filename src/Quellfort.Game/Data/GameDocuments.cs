@@ -1,0 +1,78 @@
+using System.Runtime.CompilerServices;
+using Quellfort.Engine.Data;
+using Quellfort.Engine.Resources;
+using Quellfort.Engine.Scene;
+using Quellfort.Game.Data.Enemies;
+using Quellfort.Game.Data.Levels;
+using Quellfort.Game.Data.Skills;
+using Quellfort.Game.Data.Units;
+
+namespace Quellfort.Game.Data;
+
+/// <summary>
+/// The game's data documents, each read and checked for meaning, then checked against each other and against
+/// the kinds the game has templates for. The game does this once per world before it opens a store, so a
+/// broken document stops the start with one line and leaves every save as it was; the data controllers take
+/// their records from here.
+/// </summary>
+public sealed class GameDocuments
+{
+    private static readonly ConditionalWeakTable<World, GameDocuments> loaded = new();
+
+    private GameDocuments(LevelDocument levels, UnitDocument units, EnemyDocument enemies, SkillDocument skills)
+    {
+        Levels = levels.Collection;
+        Scientists = levels.Scientists;
+        Units = units.Collection;
+        Enemies = enemies.Collection;
+        Skills = skills.Collection;
+    }
+
+    /// <summary>The levels as read and renumbered, before the normal and hard adjustments.</summary>
+    public LevelDataCollection Levels { get; }
+
+    /// <summary>The scientist placements the level document authors.</summary>
+    public List<ScientistAtLevel> Scientists { get; }
+
+    public UnitDataCollection Units { get; }
+
+    public EnemyDataCollection Enemies { get; }
+
+    public SkillDataCollection Skills { get; }
+
+    /// <summary>
+    /// The checked documents of the world's assets, read on the first call; the templates of the game's kinds
+    /// must be registered by then. Throws a <see cref="DataDocumentException"/> for the first fault found.
+    /// </summary>
+    public static GameDocuments Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!loaded.TryGetValue(world, out var documents))
+        {
+            documents = Load(world.Resources, path => world.Templates.Get(path) is not null);
+            loaded.AddOrUpdate(world, documents);
+        }
+        return documents;
+    }
+
+    /// <summary>Reads and checks the four documents of <paramref name="resources"/>.</summary>
+    public static GameDocuments Load(ResourceStore resources, Func<string, bool> templateExists)
+    {
+        var enemies = EnemyDocument.Read(DocumentText.Load(resources, EnemyDataController.DocumentPath), EnemyDataController.DocumentPath + ".xml");
+        var units = UnitDocument.Read(DocumentText.Load(resources, UnitDataController.DocumentPath), UnitDataController.DocumentPath + ".xml");
+        var skills = SkillDocument.Read(DocumentText.Load(resources, SkillDataController.DocumentPath), SkillDataController.DocumentPath + ".xml");
+        var levels = LevelDocument.Read(DocumentText.Load(resources, LevelDataController.DocumentPath), LevelDataController.DocumentPath + ".xml");
+
+        var enemyIds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var enemy in enemies.Collection.ListEnemiesData)
+        {
+            enemyIds.Add(enemy.EnemyID);
+        }
+        enemies.CheckTemplates(templateExists);
+        levels.CheckEnemyIds(enemyIds.Contains);
+        int totalLevel = levels.Collection.ListLevelData.Count;
+        units.CheckAgainstGame(templateExists, totalLevel);
+        skills.CheckAgainstGame(templateExists, totalLevel);
+        return new GameDocuments(levels, units, enemies, skills);
+    }
+}
