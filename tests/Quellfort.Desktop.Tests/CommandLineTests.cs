@@ -43,6 +43,34 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(arguments[1], run.Error);
     }
 
+    [Theory]
+    [InlineData("--headless", "--frames", "1")]
+    [InlineData("--headless", "--autoplay", "--level", "2")]
+    [InlineData("--balance")]
+    public void A_broken_document_exits_1_with_its_one_line_and_touches_no_save(params string[] arguments)
+    {
+        var assets = Path.Combine(folder, "assets");
+        var shipped = Path.Combine(DesktopProgram.RepositoryRoot, "assets", "Data");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*.xml", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(assets, "Data", Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var levels = Path.Combine(assets, "Data", "Levels", "LevelData.xml");
+        File.WriteAllText(levels, File.ReadAllText(levels).Replace("<EnemyID>01</EnemyID>", "<EnemyID>../01</EnemyID>"));
+        var data = Path.Combine(folder, "data");
+
+        var run = DesktopProgram.Run([.. arguments, "--assets", assets, "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Error}");
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("LevelData", StringComparison.Ordinal));
+        Assert.True(line.StartsWith("error: Data/Levels/LevelData.xml: line 17, position 20: level 1, wave 1, sequence 1, enemy 1: EnemyID '../01'",
+            StringComparison.Ordinal), line);
+        Assert.DoesNotContain("--help", run.Error);
+        Assert.Equal(["quellfort.log"], Directory.GetFiles(data).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
