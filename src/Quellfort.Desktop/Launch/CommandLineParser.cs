@@ -33,7 +33,8 @@ public static class CommandLineParser
     /// </summary>
     public static LaunchArguments? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
-        var root = new RootCommand("Quellfort: hold the lanes against the zombie waves.")
+        var root = new RootCommand("Quellfort: hold the lanes against the zombie waves.\n"
+            + "Exit codes: 0 done; 2 a bad command line; 1 a broken data document (one line names the document, line and field) or another failure (see the log).")
         {
             dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, benchDraw,
         };
