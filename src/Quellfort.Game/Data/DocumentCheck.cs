@@ -23,6 +23,42 @@ public sealed class DocumentCheck
 
     public string DocumentName { get; }
 
+    /// <summary>
+    /// Reads a document into its records and the tree of their lines, refusing attributes and any instruction
+    /// but <paramref name="instructions"/>; the check that comes back locates faults in it.
+    /// </summary>
+    public static DocumentCheck Read<T>(string xmlText, string documentName, out T collection, params string[] instructions)
+    {
+        var root = DocumentTree.Parse(xmlText, documentName, instructions);
+        try
+        {
+            collection = XmlDocumentReader.Read<T>(xmlText, documentName);
+        }
+        catch (DataDocumentException e) when (RepeatedField(root, e) is { } repeated)
+        {
+            // The serializer calls a field's second copy unknown; say what is really wrong.
+            throw new DataDocumentException(documentName, e.LineNumber, e.LinePosition,
+                $"{repeated.Name} is given {repeated.Parent.Count(repeated.Name)} times in one <{repeated.Parent.Name}>", e);
+        }
+        return new DocumentCheck(documentName, root);
+    }
+
+    private static (string Name, DocumentNode Parent)? RepeatedField(DocumentNode node, DataDocumentException error)
+    {
+        foreach (var child in node.Children)
+        {
+            if (child.Line == error.LineNumber && child.Position == error.LinePosition)
+            {
+                return node.Count(child.Name) > 1 && error.Reason == $"unknown element '{child.Name}'" ? (child.Name, node) : null;
+            }
+            if (RepeatedField(child, error) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
     public DocumentNode Root { get; }
 
     /// <summary>The error for a fault at <paramref name="at"/> in the record <paramref name="where"/>.</summary>
@@ -67,6 +103,10 @@ public sealed class DocumentCheck
     public List<DocumentNode> Items(DocumentNode record, string where, string list, string item, int min, int max)
     {
         var listNode = record.Element(list);
+        if (record.Count(list) > 1)
+        {
+            throw Fault(record.Elements(list)[1], where, $"{list} is given {record.Count(list)} times");
+        }
         var items = listNode?.Elements(item) ?? new List<DocumentNode>();
         if (items.Count < min || items.Count > max)
         {

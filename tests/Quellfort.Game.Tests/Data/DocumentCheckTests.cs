@@ -44,6 +44,8 @@ public sealed class DocumentCheckTests
         { Levels, "<EnemyID>01<", "<EnemyID>001<", 0, "EnemyID '001' is not a two-digit id such as 01" },
         { Levels, "<EnemyID>01</EnemyID>", Nil, 0, "attribute 'xsi:nil' on <EnemyID>" },
         { Levels, "<Level>", "<Level hard=\"1\">", 0, "attribute 'hard' on <Level>" },
+        { Levels, "</Levels>", "</Levels><Levels><Level /></Levels>", 0, "Levels is given 2 times" },
+        { Units, "<Health>100</Health>", "<Health>100</Health><Health>5</Health>", 0, "Health is given 2 times in one <Unit>" },
         { Levels, "<Enemies>", "<Enemies>" + Crowd(400), 0, "level 1, wave 1, sequence 1: Enemies has 401 Enemies; it must have at most 400" },
         { Levels, "<Sequences>", "<Sequences>" + Sequence(200) + Sequence(200), 1, "level 1, wave 1: the wave sends more than 400 enemies" },
         { Levels, "<Waves>", "<Waves>" + string.Concat(Enumerable.Repeat("<Wave><Sequences><Sequence><Time>1</Time><Enemies /></Sequence></Sequences></Wave>", 50)), 0, "level 1: Waves has 53 Waves; it must have at most 50" },

@@ -45,10 +45,8 @@ public sealed class EnemyDocument
     /// <summary>Reads and checks an enemy document; any fault throws a <see cref="DataDocumentException"/>.</summary>
     public static EnemyDocument Read(string xmlText, string documentName)
     {
-        var root = DocumentTree.Parse(xmlText, documentName);
-        var collection = XmlDocumentReader.Read<EnemyDataCollection>(xmlText, documentName);
-        var check = new DocumentCheck(documentName, root);
-        var nodes = check.Items(root, "", "Enemies", "Enemy", 1, MostEnemies);
+        var check = DocumentCheck.Read(xmlText, documentName, out EnemyDataCollection collection);
+        var nodes = check.Items(check.Root, "", "Enemies", "Enemy", 1, MostEnemies);
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < nodes.Count; i++)
         {

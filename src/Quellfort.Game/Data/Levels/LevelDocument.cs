@@ -56,10 +56,9 @@ public sealed class LevelDocument
     /// <summary>Reads and checks a level document; any fault throws a <see cref="DataDocumentException"/>.</summary>
     public static LevelDocument Read(string xmlText, string documentName)
     {
-        var root = DocumentTree.Parse(xmlText, documentName, ScientistPlacements.InstructionName);
-        var collection = XmlDocumentReader.Read<LevelDataCollection>(xmlText, documentName);
-        var scientists = ScientistPlacements.Read(root, documentName);
-        var document = new LevelDocument(collection, scientists, new DocumentCheck(documentName, root));
+        var check = DocumentCheck.Read(xmlText, documentName, out LevelDataCollection collection, ScientistPlacements.InstructionName);
+        var scientists = ScientistPlacements.Read(check.Root, documentName);
+        var document = new LevelDocument(collection, scientists, check);
         document.CheckLevels();
         return document;
     }

@@ -33,16 +33,14 @@ public sealed class SkillDocument
     /// <summary>Reads and checks a skill document; any fault throws a <see cref="DataDocumentException"/>.</summary>
     public static SkillDocument Read(string xmlText, string documentName)
     {
-        var root = DocumentTree.Parse(xmlText, documentName);
-        var collection = XmlDocumentReader.Read<SkillDataCollection>(xmlText, documentName);
+        var check = DocumentCheck.Read(xmlText, documentName, out SkillDataCollection collection);
         int count = collection.ListSkillsData.Count;
         if (count < firstIds.Length)
         {
             throw new DataDocumentException(documentName, 0, 0,
                 $"the document lists {count} skill(s); the skills 01, 02 and 03 must all be there");
         }
-        var check = new DocumentCheck(documentName, root);
-        var nodes = check.Items(root, "", "Skills", "Skill", firstIds.Length, MostSkills);
+        var nodes = check.Items(check.Root, "", "Skills", "Skill", firstIds.Length, MostSkills);
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < nodes.Count; i++)
         {

@@ -47,10 +47,8 @@ public sealed class UnitDocument
     /// <summary>Reads and checks a unit document; any fault throws a <see cref="DataDocumentException"/>.</summary>
     public static UnitDocument Read(string xmlText, string documentName)
     {
-        var root = DocumentTree.Parse(xmlText, documentName);
-        var collection = XmlDocumentReader.Read<UnitDataCollection>(xmlText, documentName);
-        var check = new DocumentCheck(documentName, root);
-        var nodes = check.Items(root, "", "Units", "Unit", 1, MostUnits);
+        var check = DocumentCheck.Read(xmlText, documentName, out UnitDataCollection collection);
+        var nodes = check.Items(check.Root, "", "Units", "Unit", 1, MostUnits);
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < nodes.Count; i++)
         {
