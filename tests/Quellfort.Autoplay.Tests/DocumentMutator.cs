@@ -116,7 +116,7 @@ internal sealed class DocumentMutator
                 break;
             case Units:
             case Skills:
-                faults.Add(() => SetIn(doc, "UnlockAtLevel", Pick(["0", "41", "-1"])));
+                faults.Add(() => SetIn(doc, "UnlockAtLevel", Pick(["0", "201", "-1"])));
                 break;
             case Enemies:
                 faults.Add(() => SetIn(doc, "CoinDrop", Pick(["", "1,x", "2000000000", "1;2", "-1"])));
@@ -286,11 +286,11 @@ internal sealed class DocumentMutator
     {
         var enemies = Pick(doc.Descendants("Enemies").ToList());
         var first = enemies.Element("Enemy")!;
-        for (int i = 0; i < 400; i++)
+        for (int i = 0; i < 1000; i++)
         {
             enemies.Add(new XElement(first));
         }
-        return "a sequence of 400 more enemies";
+        return "a sequence of 1000 more enemies";
     }
 
     private T Pick<T>(IReadOnlyList<T> items) => items[random.Next(items.Count)];

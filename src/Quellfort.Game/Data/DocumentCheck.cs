@@ -111,8 +111,8 @@ public sealed class DocumentCheck
         if (items.Count < min || items.Count > max)
         {
             string plural = item.EndsWith('y') ? item[..^1] + "ies" : item + "s";
-            string many = items.Count > max ? $"{items.Count:N0} {plural}" : $"{items.Count} {(items.Count == 1 ? item : plural)}";
-            string allowed = min == max ? $"{min}" : items.Count > max ? $"at most {max:N0}" : $"at least {min}";
+            string many = $"{items.Count} {(items.Count == 1 ? item : plural)}";
+            string allowed = min == max ? $"{min}" : items.Count > max ? $"at most {max}" : $"at least {min}";
             throw Fault(listNode ?? record, where, $"{list} has {many}; it must have {allowed}");
         }
         return items;
@@ -156,9 +156,9 @@ public sealed class DocumentCheck
         }
     }
 
-    /// <summary>An unlock level within the campaign: a kind unlocked past the last level could never be used.</summary>
-    public void UnlockLevel(DocumentNode record, string where, int value, int totalLevel) =>
-        Whole(record, where, "UnlockAtLevel", value, 1, totalLevel);
+    /// <summary>An unlock level: a level number, from 1 up to the most levels a level document may hold.</summary>
+    public void UnlockLevel(DocumentNode record, string where, int value) =>
+        Whole(record, where, "UnlockAtLevel", value, 1, Levels.LevelDocument.MostLevels);
 
     /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public float Number(DocumentNode record, string where, string field, float value, float min, float max)

@@ -70,9 +70,8 @@ public sealed class GameDocuments
         }
         enemies.CheckTemplates(templateExists);
         levels.CheckEnemyIds(enemyIds.Contains);
-        int totalLevel = levels.Collection.ListLevelData.Count;
-        units.CheckAgainstGame(templateExists, totalLevel);
-        skills.CheckAgainstGame(templateExists, totalLevel);
+        units.CheckAgainstGame(templateExists);
+        skills.CheckTemplates(templateExists);
         return new GameDocuments(levels, units, enemies, skills);
     }
 }

@@ -32,7 +32,7 @@ public sealed class DocumentCheckTests
         { Levels, "<NumberOfUnitsAllowedDead>3<", "<NumberOfUnitsAllowedDead>0<", 0, "level 1: NumberOfUnitsAllowedDead 0 is outside 1 to 1000" },
         { Levels, "<InitialGold>160<", "<InitialGold>-5<", 0, "level 1: InitialGold -5 is outside 0 to 1000000" },
         { Levels, @"\s*<InitialGold>160</InitialGold>", "", -5, "level 1: InitialGold is missing" },
-        { Levels, "<Time>6.0<", "<Time>-1<", 0, "level 1, wave 1, sequence 1: Time -1 is outside 0 to 600" },
+        { Levels, "<Time>6.0<", "<Time>-1<", 0, "level 1, wave 1, sequence 1: Time -1 is outside 0 to 3600" },
         { Levels, "<Time>6.0<", "<Time>NaN<", 0, "level 1, wave 1, sequence 1: Time is NaN; it must be a finite number" },
         { Levels, "<Time>6.0<", "<Time>INF<", 0, "Time is Infinity; it must be a finite number" },
         { Levels, "<Lane>1<", "<Lane>2<", 0, "level 1, wave 1, sequence 1, enemy 1: Lane 2 is not a lane of this level (it has lanes 1 to 1)" },
@@ -46,8 +46,8 @@ public sealed class DocumentCheckTests
         { Levels, "<Level>", "<Level hard=\"1\">", 0, "attribute 'hard' on <Level>" },
         { Levels, "</Levels>", "</Levels><Levels><Level /></Levels>", 0, "Levels is given 2 times" },
         { Units, "<Health>100</Health>", "<Health>100</Health><Health>5</Health>", 0, "Health is given 2 times in one <Unit>" },
-        { Levels, "<Enemies>", "<Enemies>" + Crowd(400), 0, "level 1, wave 1, sequence 1: Enemies has 401 Enemies; it must have at most 400" },
-        { Levels, "<Sequences>", "<Sequences>" + Sequence(200) + Sequence(200), 1, "level 1, wave 1: the wave sends more than 400 enemies" },
+        { Levels, "<Enemies>", "<Enemies>" + Crowd(1000), 0, "level 1, wave 1, sequence 1: Enemies has 1001 Enemies; it must have at most 1000" },
+        { Levels, "<Sequences>", "<Sequences>" + Sequence(500) + Sequence(500), 1, "level 1, wave 1: the wave sends more than 1000 enemies" },
         { Levels, "<Waves>", "<Waves>" + string.Concat(Enumerable.Repeat("<Wave><Sequences><Sequence><Time>1</Time><Enemies /></Sequence></Sequences></Wave>", 50)), 0, "level 1: Waves has 53 Waves; it must have at most 50" },
         { Levels, @"<\?scientist lane=""2"" position=""1""\?>", "<?scientist lane=\"3\" position=\"1\"?>", 0, "level 4: the scientist on lane 3, position 1 stands off the field" },
         { Levels, @"<\?scientist lane=""2"" position=""1""\?>", "<?scientist lane=\"2\" position=\"1\"?><?scientist lane=\"2\" position=\"1\"?>", 0, "level 4: two scientists stand on lane 2, position 1" },
@@ -61,7 +61,7 @@ public sealed class DocumentCheckTests
         { Units, "<AttackSpeed>45<", "<AttackSpeed>80<", 0, "unit 1: AttackSpeed 80 is outside 0 to 70" },
         { Units, "<NumberOfAmmoToReload>30<", "<NumberOfAmmoToReload>0<", 0, "unit 1: NumberOfAmmoToReload 0 is outside 1 to 1000" },
         { Units, "<UnlockAtLevel>1<", "<UnlockAtLevel>2<", -15, "no unit has UnlockAtLevel 1, so level 1 could not be fought" },
-        { Units, "<UnlockAtLevel>1<", "<UnlockAtLevel>41<", 0, "unit 1: UnlockAtLevel 41 is outside 1 to 40" },
+        { Units, "<UnlockAtLevel>1<", "<UnlockAtLevel>201<", 0, "unit 1: UnlockAtLevel 201 is outside 1 to 200" },
         // Enemy document.
         { Enemies, "<EnemyID>02<", "<EnemyID>01<", 0, "enemy 2: EnemyID '01' is given to an earlier entry too" },
         { Enemies, "<MoveSpeed>10<", "<MoveSpeed>0<", 0, "enemy 1: MoveSpeed 0 must be above 0" },
@@ -73,7 +73,7 @@ public sealed class DocumentCheckTests
         // Skill document.
         { Skills, "<SkillID>01<", "<SkillID>04<", 0, "skill 1: SkillID '04' stands where skill 01 belongs" },
         { Skills, "<TimeCountdown>16<", "<TimeCountdown>-16<", 0, "skill 1: TimeCountdown -16 is outside 0 to 600" },
-        { Skills, "<UnlockAtLevel>2<", "<UnlockAtLevel>0<", 0, "skill 1: UnlockAtLevel 0 is outside 1 to 40" },
+        { Skills, "<UnlockAtLevel>2<", "<UnlockAtLevel>0<", 0, "skill 1: UnlockAtLevel 0 is outside 1 to 200" },
     };
 
     private static string Crowd(int count) => string.Concat(Enumerable.Repeat("<Enemy><EnemyID>01</EnemyID><Lane>1</Lane></Enemy>", count));

@@ -14,11 +14,11 @@ public sealed class LevelDocument
 
     public const int MostWaves = 50;
 
-    /// <summary>Enemies over all sequences of one wave: a few hundred walk the field at once at most.</summary>
-    public const int MostEnemiesInWave = 400;
+    /// <summary>Enemies over all sequences of one wave: a crowd the contact phase still steps within a frame.</summary>
+    public const int MostEnemiesInWave = 1000;
 
-    /// <summary>Longest wait before a sequence, in seconds.</summary>
-    public const float LongestDelay = 600f;
+    /// <summary>Longest wait before a sequence, in seconds: an hour.</summary>
+    public const float LongestDelay = 3600f;
 
     public const int MostInitialGold = 1_000_000;
 

@@ -5,7 +5,7 @@ namespace Quellfort.Game.Data.Skills;
 /// <summary>
 /// The skill document read and checked for meaning: the skills "01", "02", "03" first and in that order (the
 /// three skill records are filled by position), unique two-digit ids, names and countdowns.
-/// <see cref="CheckAgainstGame"/> adds the checks that need the rest of the game.
+/// <see cref="CheckTemplates"/> adds the check against the game's skills.
 /// </summary>
 public sealed class SkillDocument
 {
@@ -56,19 +56,18 @@ public sealed class SkillDocument
                     $"SkillID {DocumentCheck.Show(id)} stands where skill {firstIds[i]} belongs: the document lists 01, 02 and 03 first, in that order");
             }
             check.Number(node, where, "TimeCountdown", skill.TimeCountdown, 0f, LongestCountdown);
+            check.UnlockLevel(node, where, skill.UnlockAtLevel);
         }
         return new SkillDocument(collection, check, nodes);
     }
 
-    /// <summary>Every skill has its template and unlocks inside the campaign of <paramref name="totalLevel"/> levels.</summary>
-    public void CheckAgainstGame(Func<string, bool> templateExists, int totalLevel)
+    /// <summary>Every skill has its template, named after its id.</summary>
+    public void CheckTemplates(Func<string, bool> templateExists)
     {
         for (int i = 0; i < nodes.Count; i++)
         {
-            var skill = Collection.ListSkillsData[i];
-            string where = $"skill {i + 1}";
-            check.Template(nodes[i], where, "SkillID", skill.SkillID, "Prefabs/Skills/Skill_" + skill.SkillID, templateExists);
-            check.UnlockLevel(nodes[i], where, skill.UnlockAtLevel, totalLevel);
+            var id = Collection.ListSkillsData[i].SkillID;
+            check.Template(nodes[i], $"skill {i + 1}", "SkillID", id, "Prefabs/Skills/Skill_" + id, templateExists);
         }
     }
 }

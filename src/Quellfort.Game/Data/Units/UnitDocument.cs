@@ -71,15 +71,13 @@ public sealed class UnitDocument
             check.Whole(node, where, "NumberOfShootToUpgrade", unit.NumberOfShootToUpgrade, 0, MostShotsToUpgrade);
             check.Whole(node, where, "Price", unit.Price, 0, MostPrice);
             check.Number(node, where, "TimeCountdownSelect", unit.TimeCountdownSelect, 0f, LongestCountdown);
+            check.UnlockLevel(node, where, unit.UnlockAtLevel);
         }
         return new UnitDocument(collection, check, nodes);
     }
 
-    /// <summary>
-    /// Every kind has its template and unlocks inside the campaign of <paramref name="totalLevel"/> levels,
-    /// and some kind is there from level 1, or the first battle could not be fought.
-    /// </summary>
-    public void CheckAgainstGame(Func<string, bool> templateExists, int totalLevel)
+    /// <summary>Every kind has its template, and some kind is there from level 1, or the first battle could not be fought.</summary>
+    public void CheckAgainstGame(Func<string, bool> templateExists)
     {
         bool firstLevelHasUnit = false;
         for (int i = 0; i < nodes.Count; i++)
@@ -87,7 +85,6 @@ public sealed class UnitDocument
             var unit = Collection.ListUnitsData[i];
             string where = $"unit {i + 1}";
             check.Template(nodes[i], where, "UnitID", unit.UnitID, "Prefabs/Characters/Units/Unit_" + unit.UnitID, templateExists);
-            check.UnlockLevel(nodes[i], where, unit.UnlockAtLevel, totalLevel);
             firstLevelHasUnit |= unit.UnlockAtLevel == 1;
         }
         if (!firstLevelHasUnit)
