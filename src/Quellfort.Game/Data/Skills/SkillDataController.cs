@@ -61,8 +61,8 @@ public class SkillDataController : Behaviour
     }
 
     /// <summary>
-    /// Reads the skill document and copies the first three entries' common values into the three skill records.
-    /// A missing or broken document, or one with fewer than three skills, throws naming the document.
+    /// Takes the checked skill document (01, 02 and 03 first, in that order) and copies the first three entries'
+    /// common values into the three skill records. A missing or broken document throws naming the document.
     /// </summary>
     public void LoadSkillData()
     {
@@ -75,8 +75,8 @@ public class SkillDataController : Behaviour
     }
 
     /// <summary>
-    /// Reads a skill document from <paramref name="xmlText"/>; <paramref name="documentName"/> names it in errors.
-    /// The three skill records are filled by position, so a document of fewer than three skills is refused here.
+    /// Reads and checks a skill document from <paramref name="xmlText"/>; <paramref name="documentName"/> names it in
+    /// errors. The three skill records are filled by position, so a document without 01, 02, 03 first is refused.
     /// </summary>
     public static SkillDataCollection ReadDocument(string xmlText, string documentName) =>
         SkillDocument.Read(xmlText, documentName).Collection;
