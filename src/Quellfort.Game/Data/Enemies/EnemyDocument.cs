@@ -5,10 +5,10 @@ namespace Quellfort.Game.Data.Enemies;
 
 /// <summary>
 /// The enemy document read and checked for meaning: unique two-digit ids, names, stats within the ranges the
-/// battle's rules work with, and a coin list a death can choose from. <see cref="CheckTemplates"/> adds the
-/// check against the game's enemy kinds.
+/// battle's rules work with, and a coin list a death can choose from.
+/// <see cref="KindDocument{TCollection}.CheckTemplates"/> adds the check against the game's enemy kinds.
 /// </summary>
-public sealed class EnemyDocument
+public sealed class EnemyDocument : KindDocument<EnemyDataCollection>
 {
     public const int MostEnemies = 99;
 
@@ -29,18 +29,10 @@ public sealed class EnemyDocument
     private static readonly string[] fields =
         { "EnemyID", "EnemyName", "Health", "Damage", "MoveSpeed", "AttackSpeed", "Range", "Ability", "CoinDrop" };
 
-    private readonly DocumentCheck check;
-
-    private readonly List<DocumentNode> nodes;
-
     private EnemyDocument(EnemyDataCollection collection, DocumentCheck check, List<DocumentNode> nodes)
+        : base(collection, check, nodes, "enemy", "EnemyID", "Prefabs/Characters/Enemies/Enemy_")
     {
-        Collection = collection;
-        this.check = check;
-        this.nodes = nodes;
     }
-
-    public EnemyDataCollection Collection { get; }
 
     /// <summary>Reads and checks an enemy document; any fault throws a <see cref="DataDocumentException"/>.</summary>
     public static EnemyDocument Read(string xmlText, string documentName)
@@ -66,15 +58,7 @@ public sealed class EnemyDocument
         return new EnemyDocument(collection, check, nodes);
     }
 
-    /// <summary>Every kind has its template, named after its id.</summary>
-    public void CheckTemplates(Func<string, bool> templateExists)
-    {
-        for (int i = 0; i < nodes.Count; i++)
-        {
-            var id = Collection.ListEnemiesData[i].EnemyID;
-            check.Template(nodes[i], $"enemy {i + 1}", "EnemyID", id, "Prefabs/Characters/Enemies/Enemy_" + id, templateExists);
-        }
-    }
+    protected override string IdAt(int index) => Collection.ListEnemiesData[index].EnemyID;
 
     private static int[] CoinChoices(DocumentCheck check, DocumentNode node, string where, string? coinDrop)
     {

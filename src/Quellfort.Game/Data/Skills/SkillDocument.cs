@@ -5,9 +5,9 @@ namespace Quellfort.Game.Data.Skills;
 /// <summary>
 /// The skill document read and checked for meaning: the skills "01", "02", "03" first and in that order (the
 /// three skill records are filled by position), unique two-digit ids, names and countdowns.
-/// <see cref="CheckTemplates"/> adds the check against the game's skills.
+/// <see cref="KindDocument{TCollection}.CheckTemplates"/> adds the check against the game's skills.
 /// </summary>
-public sealed class SkillDocument
+public sealed class SkillDocument : KindDocument<SkillDataCollection>
 {
     public const int MostSkills = 99;
 
@@ -17,18 +17,10 @@ public sealed class SkillDocument
 
     private static readonly string[] firstIds = { "01", "02", "03" };
 
-    private readonly DocumentCheck check;
-
-    private readonly List<DocumentNode> nodes;
-
     private SkillDocument(SkillDataCollection collection, DocumentCheck check, List<DocumentNode> nodes)
+        : base(collection, check, nodes, "skill", "SkillID", "Prefabs/Skills/Skill_")
     {
-        Collection = collection;
-        this.check = check;
-        this.nodes = nodes;
     }
-
-    public SkillDataCollection Collection { get; }
 
     /// <summary>Reads and checks a skill document; any fault throws a <see cref="DataDocumentException"/>.</summary>
     public static SkillDocument Read(string xmlText, string documentName)
@@ -61,13 +53,5 @@ public sealed class SkillDocument
         return new SkillDocument(collection, check, nodes);
     }
 
-    /// <summary>Every skill has its template, named after its id.</summary>
-    public void CheckTemplates(Func<string, bool> templateExists)
-    {
-        for (int i = 0; i < nodes.Count; i++)
-        {
-            var id = Collection.ListSkillsData[i].SkillID;
-            check.Template(nodes[i], $"skill {i + 1}", "SkillID", id, "Prefabs/Skills/Skill_" + id, templateExists);
-        }
-    }
+    protected override string IdAt(int index) => Collection.ListSkillsData[index].SkillID;
 }

@@ -6,7 +6,7 @@ namespace Quellfort.Game.Data.Units;
 /// The unit document read and checked for meaning: unique two-digit ids, a name, and stats within the ranges
 /// the battle's rules work with. <see cref="CheckAgainstGame"/> adds what needs the rest of the game.
 /// </summary>
-public sealed class UnitDocument
+public sealed class UnitDocument : KindDocument<UnitDataCollection>
 {
     public const int MostUnits = 99;
 
@@ -31,18 +31,10 @@ public sealed class UnitDocument
         "NumberOfShootToUpgrade", "Price", "TimeCountdownSelect", "UnlockAtLevel",
     };
 
-    private readonly DocumentCheck check;
-
-    private readonly List<DocumentNode> nodes;
-
     private UnitDocument(UnitDataCollection collection, DocumentCheck check, List<DocumentNode> nodes)
+        : base(collection, check, nodes, "unit", "UnitID", "Prefabs/Characters/Units/Unit_")
     {
-        Collection = collection;
-        this.check = check;
-        this.nodes = nodes;
     }
-
-    public UnitDataCollection Collection { get; }
 
     /// <summary>Reads and checks a unit document; any fault throws a <see cref="DataDocumentException"/>.</summary>
     public static UnitDocument Read(string xmlText, string documentName)
@@ -79,17 +71,12 @@ public sealed class UnitDocument
     /// <summary>Every kind has its template, and some kind is there from level 1, or the first battle could not be fought.</summary>
     public void CheckAgainstGame(Func<string, bool> templateExists)
     {
-        bool firstLevelHasUnit = false;
-        for (int i = 0; i < nodes.Count; i++)
+        CheckTemplates(templateExists);
+        if (!Collection.ListUnitsData.Exists(unit => unit.UnlockAtLevel == 1))
         {
-            var unit = Collection.ListUnitsData[i];
-            string where = $"unit {i + 1}";
-            check.Template(nodes[i], where, "UnitID", unit.UnitID, "Prefabs/Characters/Units/Unit_" + unit.UnitID, templateExists);
-            firstLevelHasUnit |= unit.UnlockAtLevel == 1;
-        }
-        if (!firstLevelHasUnit)
-        {
-            throw check.Fault(check.Root.Element("Units") ?? check.Root, "", "no unit has UnlockAtLevel 1, so level 1 could not be fought");
+            throw Check.Fault(Check.Root.Element("Units") ?? Check.Root, "", "no unit has UnlockAtLevel 1, so level 1 could not be fought");
         }
     }
+
+    protected override string IdAt(int index) => Collection.ListUnitsData[index].UnitID;
 }
