@@ -17,6 +17,8 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private readonly bool deviceReady;
     private readonly Dictionary<int, Voices?> effects = new();
+    private readonly Dictionary<int, Sound?> voiceSounds = new();
+    private readonly List<RaylibVoice> voices = new();
     private Music music;
     private bool musicLoaded;
     private float musicVolume = 1f;
@@ -136,8 +138,19 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    public IAudioVoice CreateVoice()
+    {
+        var voice = new RaylibVoice(this);
+        voices.Add(voice);
+        return voice;
+    }
+
     public void Update()
     {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            voices[i].Update();
+        }
         if (!musicLoaded || !IsMusicPlaying)
         {
             return;
@@ -151,6 +164,19 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        // Aliases before the samples they share.
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            voices[i].Dispose();
+        }
+        foreach (var pair in voiceSounds)
+        {
+            if (pair.Value is Sound sound)
+            {
+                Raylib.UnloadSound(sound);
+            }
+        }
+        voiceSounds.Clear();
         foreach (var pair in effects)
         {
             pair.Value?.Unload();
@@ -162,6 +188,27 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             Raylib.CloseAudioDevice();
         }
     }
+
+    /// <summary>The loaded samples of a clip that voices alias, loaded on first use; null when it cannot play.</summary>
+    internal Sound? SharedSound(AudioClip clip)
+    {
+        if (!voiceSounds.TryGetValue(clip.Id, out var sound))
+        {
+            var loaded = Raylib.LoadSound(clip.FilePath);
+            if (Raylib.IsSoundValid(loaded))
+            {
+                sound = loaded;
+            }
+            else
+            {
+                Log.Warn($"Sound '{clip.FilePath}' cannot be played.");
+            }
+            voiceSounds[clip.Id] = sound;
+        }
+        return sound;
+    }
+
+    internal void Forget(RaylibVoice voice) => voices.Remove(voice);
 
     private void UnloadMusic()
     {

@@ -6,9 +6,17 @@ namespace Quellfort.Engine.Audio;
 public sealed class HeadlessAudio : IAudioOutput
 {
     private readonly List<PlayedSound> effects = new();
+    private readonly List<HeadlessVoice> voices = new();
+    private readonly List<PlayedSound> voiceStarts = new();
 
     /// <summary>Every effect played since the last <see cref="ClearLog"/>.</summary>
     public IReadOnlyList<PlayedSound> Effects => effects;
+
+    /// <summary>Every voice opened so far, disposed ones included.</summary>
+    public IReadOnlyList<HeadlessVoice> Voices => voices;
+
+    /// <summary>Every clip started on a voice since the last <see cref="ClearLog"/>, in order.</summary>
+    public IReadOnlyList<PlayedSound> VoiceStarts => voiceStarts;
 
     /// <summary>How many times music was started.</summary>
     public int MusicStarts { get; private set; }
@@ -48,9 +56,28 @@ public sealed class HeadlessAudio : IAudioOutput
 
     public void StopMusic() => IsMusicPlaying = false;
 
+    public IAudioVoice CreateVoice()
+    {
+        var voice = new HeadlessVoice(this);
+        voices.Add(voice);
+        return voice;
+    }
+
     public void Update()
     {
     }
 
-    public void ClearLog() => effects.Clear();
+    public void ClearLog()
+    {
+        effects.Clear();
+        voiceStarts.Clear();
+    }
+
+    internal void RecordVoiceStart(HeadlessVoice voice, AudioClip clip)
+    {
+        if (Recording)
+        {
+            voiceStarts.Add(new PlayedSound(clip.Path, voice.Volume, voice.Volume > 0f));
+        }
+    }
 }

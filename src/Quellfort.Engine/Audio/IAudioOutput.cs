@@ -32,6 +32,9 @@ public interface IAudioOutput
     /// <summary>Silences the effects source without stopping playback.</summary>
     bool EffectsMuted { get; set; }
 
+    /// <summary>Opens an independent playback channel; dispose it when done.</summary>
+    IAudioVoice CreateVoice();
+
     /// <summary>Called once per frame so streamed music keeps flowing.</summary>
     void Update();
 }

@@ -1,0 +1,19 @@
+using Quellfort.Engine.Scene;
+
+namespace Quellfort.Toolkit.Pooling;
+
+/// <summary>
+/// Base of the toolkit's object behaviours. On a pooled object, <see cref="OnActivate"/> runs each time the
+/// pool hands the object out and <see cref="OnDeactivate"/> each time it is returned: reset there whatever a
+/// previous life may have left behind.
+/// </summary>
+public abstract class ZnObject : Behaviour
+{
+    /// <summary>The object is handed out by its pool (it is active again).</summary>
+    protected virtual void OnActivate() { }
+
+    /// <summary>The object goes back to its pool (it is about to become inactive).</summary>
+    protected virtual void OnDeactivate() { }
+
+    internal void HookInto(ZnPoolObject poolObject) => poolObject.AddDelegates(OnActivate, OnDeactivate);
+}

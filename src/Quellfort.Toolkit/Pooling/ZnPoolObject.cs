@@ -1,0 +1,64 @@
+using Quellfort.Engine.Scene;
+
+namespace Quellfort.Toolkit.Pooling;
+
+/// <summary>The behaviour every pooled object carries: knows its pool and runs the activation hooks.</summary>
+public sealed class ZnPoolObject : Behaviour
+{
+    public Action? onActivate;
+
+    public Action? onDeactivate;
+
+    public ZnPoolList? activeList;
+
+    /// <summary>True while handed out.</summary>
+    public bool isActive;
+
+    public string name = "Unnamed";
+
+    public void AddDelegates(Action? onActivate, Action? onDeactivate)
+    {
+        this.onActivate += onActivate;
+        this.onDeactivate += onDeactivate;
+    }
+
+    /// <summary>Records the pool and name and makes the object inactive until it is handed out.</summary>
+    public void SetPoolInfo(ZnPoolList poolList, string objectName)
+    {
+        activeList = poolList;
+        name = objectName;
+        GameObject.Name = objectName;
+        isActive = false;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Hands the object out: active, then its activation hooks.</summary>
+    public void Activate()
+    {
+        isActive = true;
+        GameObject.SetActive(true);
+        onActivate?.Invoke();
+    }
+
+    /// <summary>Returns the object to its pool's free list; nothing when it is not handed out.</summary>
+    public void Deactivate()
+    {
+        if (!isActive)
+        {
+            return;
+        }
+        Recycle();
+        activeList?.OnReturned(this);
+    }
+
+    /// <summary>Runs the deactivation hooks and makes the object inactive, leaving the pool's lists alone.</summary>
+    public void Recycle()
+    {
+        onDeactivate?.Invoke();
+        isActive = false;
+        if (!GameObject.IsDestroyed)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+}
