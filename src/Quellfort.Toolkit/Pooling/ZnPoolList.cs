@@ -104,6 +104,13 @@ public sealed class ZnPoolList
         }
     }
 
+    /// <summary>An object destroyed with a hierarchy it had been moved into leaves both lists.</summary>
+    internal void OnDestroyed(ZnPoolObject poolObject)
+    {
+        activeObjects.Remove(poolObject);
+        freeObjects.Remove(poolObject);
+    }
+
     private ZnPoolObject? TakeFree()
     {
         while (freeObjects.Count > 0)

@@ -51,6 +51,8 @@ public sealed class ZnPoolObject : Behaviour
         activeList?.OnReturned(this);
     }
 
+    protected override void OnDestroy() => activeList?.OnDestroyed(this);
+
     /// <summary>Runs the deactivation hooks and makes the object inactive, leaving the pool's lists alone.</summary>
     public void Recycle()
     {
