@@ -102,6 +102,10 @@ internal static class Forge
             Audio.SfxForge.Write(sink);
             Audio.MusicForge.Write(sink);
         }
+        if (All("canary"))
+        {
+            Audio.CanaryForge.Write(sink);
+        }
         if (only == null)
         {
             // The review sheet of every character, regenerated with the assets.
