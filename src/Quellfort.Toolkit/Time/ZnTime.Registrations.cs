@@ -5,11 +5,11 @@ namespace Quellfort.Toolkit.Time;
 public sealed partial class ZnTime
 {
     /// <summary>A timer on the Game clock owned by the service itself.</summary>
-    public static TimerPair Add(Action timeDelegate, float gapInSeconds, int repeatCount) =>
+    public static void Add(Action timeDelegate, float gapInSeconds, int repeatCount) =>
         Add(TimeSpaceType.Game, timeDelegate, Singleton.GameObject, gapInSeconds, repeatCount);
 
     /// <summary>A timer on a clock, owned by the service itself.</summary>
-    public static TimerPair Add(TimeSpaceType timeSpaceType, Action timeDelegate, float gapInSeconds, int repeatCount) =>
+    public static void Add(TimeSpaceType timeSpaceType, Action timeDelegate, float gapInSeconds, int repeatCount) =>
         Add(timeSpaceType, timeDelegate, Singleton.GameObject, gapInSeconds, repeatCount);
 
     /// <summary>
@@ -17,14 +17,14 @@ public sealed partial class ZnTime
     /// a call every <paramref name="gapInSeconds"/> (0: every frame), <paramref name="repeatCount"/> times
     /// (0 or less: until removed), counted afresh from now.
     /// </summary>
-    public static TimerPair Add(TimeSpaceType timeSpaceType, Action timeDelegate, GameObject originObject, float gapInSeconds, int repeatCount)
+    public static void Add(TimeSpaceType timeSpaceType, Action timeDelegate, GameObject originObject, float gapInSeconds, int repeatCount)
     {
         ArgumentNullException.ThrowIfNull(timeDelegate);
         ArgumentNullException.ThrowIfNull(originObject);
         var time = Singleton;
         if (!time.timeDictionary.TryGetValue(timeDelegate, out var timer))
         {
-            timer = new TimerPair(timeDelegate, originObject);
+            timer = time.RentTimer(timeDelegate, originObject);
             time.timeDictionary[timeDelegate] = timer;
             time.timerOrder.Add(timer);
             mustCalibrate = true;
@@ -38,15 +38,14 @@ public sealed partial class ZnTime
         timer.isFrameUpdate = gapInSeconds == 0f;
         timer.currentRepeatCount = 0;
         timer.currentGapInSeconds = 0f;
-        return timer;
     }
 
     /// <summary>A flash on the Game clock owned by the service itself.</summary>
-    public static FlashPair Flash(Action flashOn, Action flashOff, float gap, int timesToFlash, Action? onComplete) =>
+    public static void Flash(Action flashOn, Action flashOff, float gap, int timesToFlash, Action? onComplete) =>
         Flash(TimeSpaceType.Game, flashOn, flashOff, Singleton.GameObject, gap, timesToFlash, onComplete);
 
     /// <summary>A flash on a clock, owned by the service itself.</summary>
-    public static FlashPair Flash(TimeSpaceType timeSpaceType, Action flashOn, Action flashOff, float gap, int timesToFlash, Action? onComplete) =>
+    public static void Flash(TimeSpaceType timeSpaceType, Action flashOn, Action flashOff, float gap, int timesToFlash, Action? onComplete) =>
         Flash(timeSpaceType, flashOn, flashOff, Singleton.GameObject, gap, timesToFlash, onComplete);
 
     /// <summary>
@@ -54,7 +53,7 @@ public sealed partial class ZnTime
     /// alternate every <paramref name="gap"/> seconds, <paramref name="timesToFlash"/> times (0 or less: until
     /// removed), then <paramref name="onComplete"/> runs.
     /// </summary>
-    public static FlashPair Flash(TimeSpaceType timeSpaceType, Action flashOn, Action flashOff, GameObject originObject, float gap, int timesToFlash, Action? onComplete)
+    public static void Flash(TimeSpaceType timeSpaceType, Action flashOn, Action flashOff, GameObject originObject, float gap, int timesToFlash, Action? onComplete)
     {
         ArgumentNullException.ThrowIfNull(flashOn);
         ArgumentNullException.ThrowIfNull(flashOff);
@@ -62,7 +61,7 @@ public sealed partial class ZnTime
         var time = Singleton;
         if (!time.flashDictionary.TryGetValue(flashOn, out var flash))
         {
-            flash = new FlashPair(flashOn, flashOff, originObject);
+            flash = time.RentFlash(flashOn, flashOff, originObject);
             time.flashDictionary[flashOn] = flash;
             time.flashOrder.Add(flash);
             mustCalibrate = true;
@@ -79,7 +78,6 @@ public sealed partial class ZnTime
         flash.hasFlashedOn = false;
         flash.isActive = true;
         time.FlashStep(flash);
-        return flash;
     }
 
     /// <summary>Removes the timer of a callback, or else the flash it switches on (which runs its off step once).</summary>
@@ -131,6 +129,8 @@ public sealed partial class ZnTime
         {
             flash.isActive = false;
         }
+        time.retiredTimers.AddRange(time.timerOrder);
+        time.retiredFlashes.AddRange(time.flashOrder);
         time.timeDictionary.Clear();
         time.flashDictionary.Clear();
         time.timerOrder.Clear();
@@ -138,6 +138,35 @@ public sealed partial class ZnTime
         time.timeList.Clear();
         time.flashList.Clear();
         mustCalibrate = false;
+    }
+
+    // Removed records are reused for later registrations (a fade or a wait re-armed every few seconds would
+    // otherwise allocate each time), but only once no walk of this frame can still reach them.
+    private TimerPair RentTimer(Action timeDelegate, GameObject originObject)
+    {
+        if (freeTimers.Count == 0)
+        {
+            return new TimerPair(timeDelegate, originObject);
+        }
+        var timer = freeTimers[^1];
+        freeTimers.RemoveAt(freeTimers.Count - 1);
+        timer.timeDelegate = timeDelegate;
+        timer.originObject = originObject;
+        return timer;
+    }
+
+    private FlashPair RentFlash(Action flashOn, Action flashOff, GameObject originObject)
+    {
+        if (freeFlashes.Count == 0)
+        {
+            return new FlashPair(flashOn, flashOff, originObject);
+        }
+        var flash = freeFlashes[^1];
+        freeFlashes.RemoveAt(freeFlashes.Count - 1);
+        flash.flashOn = flashOn;
+        flash.flashOff = flashOff;
+        flash.originObject = originObject;
+        return flash;
     }
 
     /// <summary>Off when on (ending the flash after its last off), else on.</summary>
@@ -196,6 +225,7 @@ public sealed partial class ZnTime
             timeDictionary.Remove(timer.timeDelegate);
         }
         timerOrder.Remove(timer);
+        retiredTimers.Add(timer);
         mustCalibrate = true;
     }
 
@@ -206,6 +236,7 @@ public sealed partial class ZnTime
             flashDictionary.Remove(flash.flashOn);
         }
         flashOrder.Remove(flash);
+        retiredFlashes.Add(flash);
         mustCalibrate = true;
     }
 

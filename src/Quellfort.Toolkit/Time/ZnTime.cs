@@ -38,6 +38,10 @@ public sealed partial class ZnTime : Behaviour
     private readonly List<FlashPair> flashOrder = new();
     private readonly List<TimerPair> timerWalk = new();
     private readonly List<FlashPair> flashWalk = new();
+    private readonly List<TimerPair> retiredTimers = new();
+    private readonly List<FlashPair> retiredFlashes = new();
+    private readonly List<TimerPair> freeTimers = new();
+    private readonly List<FlashPair> freeFlashes = new();
     private readonly List<TimerPair> timerScratch = new();
     private readonly List<FlashPair> flashScratch = new();
     private readonly TimeSpace[] spacesByType = new TimeSpace[spaceTypes.Length];
@@ -200,6 +204,30 @@ public sealed partial class ZnTime : Behaviour
         if (mustCalibrate)
         {
             Calibrate();
+        }
+        ReleaseRetired();
+    }
+
+    /// <summary>Records removed during or before this frame's walk can take new registrations from now on.</summary>
+    private void ReleaseRetired()
+    {
+        if (retiredTimers.Count > 0)
+        {
+            foreach (var timer in retiredTimers)
+            {
+                timer.originObject = null!;
+                freeTimers.Add(timer);
+            }
+            retiredTimers.Clear();
+        }
+        if (retiredFlashes.Count > 0)
+        {
+            foreach (var flash in retiredFlashes)
+            {
+                flash.onComplete = null;
+                freeFlashes.Add(flash);
+            }
+            retiredFlashes.Clear();
         }
     }
 

@@ -64,10 +64,11 @@ public sealed class TimerTests
         var calls = new List<float>();
         Action tick = () => calls.Add(host.Now);
 
-        var first = ZnTime.Add(tick, 0.5f, 1);
+        ZnTime.Add(tick, 0.5f, 1);
+        var first = ZnTime.Singleton.timeDictionary[tick];
         host.RunFrames(4); // 0.4 s accumulated
-        var second = ZnTime.Add(tick, 0.5f, 1);
-        Assert.Same(first, second);
+        ZnTime.Add(tick, 0.5f, 1);
+        Assert.Same(first, ZnTime.Singleton.timeDictionary[tick]);
         Assert.Single(ZnTime.Singleton.timeDictionary);
         host.RunFrames(10);
 
@@ -199,6 +200,27 @@ public sealed class TimerTests
         host.RunFrames(3);
 
         Assert.Equal(new[] { "first", "first", "first" }, fired);
+    }
+
+    [Fact]
+    public void A_timer_added_by_a_callback_joins_from_the_next_frame_even_in_a_just_removed_record()
+    {
+        var host = new ToolkitHost(0.1f);
+        var fired = new List<string>();
+        Action added = () => fired.Add($"added {host.Now:0.0}");
+        Action once = () => { };
+        Action spawner = () =>
+        {
+            fired.Add($"spawner {host.Now:0.0}");
+            ZnTime.Remove(once);
+            ZnTime.Add(added, 0f, 0);
+        };
+        ZnTime.Add(once, 10f, 0);
+        ZnTime.Add(spawner, 0.1f, 1);
+
+        host.RunFrames(3);
+
+        Assert.Equal(new[] { "spawner 0.1", "added 0.2", "added 0.3" }, fired);
     }
 
     [Fact]
