@@ -30,27 +30,10 @@ public sealed partial class ZnCanary
     }
 
     /// <summary>The combat layer comes up and the lead layer steps back; pieces and ambience fade out.</summary>
-    public void SwitchToCombat()
-    {
-        if (!_IsMusicEnabled)
-        {
-            return;
-        }
-        Track(TrackType.Ruby).SetVolumeTarget(0.3f, 20f, null);
-        Track(TrackType.Obsidian).SetVolumeTarget(1f, 20f, null);
-        FadeOutPiecesAndAmbience();
-    }
+    public void SwitchToCombat() => SwitchLayers(ruby: 0.3f, obsidian: 1f, time: 20f);
 
-    public void SwitchToAmbience()
-    {
-        if (!_IsMusicEnabled)
-        {
-            return;
-        }
-        Track(TrackType.Ruby).SetVolumeTarget(1f, 8f, null);
-        Track(TrackType.Obsidian).SetVolumeTarget(0f, 8f, null);
-        FadeOutPiecesAndAmbience();
-    }
+    /// <summary>The lead layer comes back and the combat layer goes; pieces and ambience fade out.</summary>
+    public void SwitchToAmbience() => SwitchLayers(ruby: 1f, obsidian: 0f, time: 8f);
 
     /// <summary>Re-arms the bar timer with the time left in the bar that the first track is playing.</summary>
     public void RecalibrateTimers()
@@ -197,6 +180,17 @@ public sealed partial class ZnCanary
         {
             trackList[i].SetVolumeTarget(volume, time, null);
         }
+    }
+
+    private void SwitchLayers(float ruby, float obsidian, float time)
+    {
+        if (!_IsMusicEnabled)
+        {
+            return;
+        }
+        Track(TrackType.Ruby).SetVolumeTarget(ruby, time, null);
+        Track(TrackType.Obsidian).SetVolumeTarget(obsidian, time, null);
+        FadeOutPiecesAndAmbience();
     }
 
     private void FadeOutPiecesAndAmbience()

@@ -111,26 +111,16 @@ public sealed class ZnPoolList
         freeObjects.Remove(poolObject);
     }
 
-    private ZnPoolObject? TakeFree()
-    {
-        while (freeObjects.Count > 0)
-        {
-            var candidate = freeObjects[0];
-            freeObjects.RemoveAt(0);
-            if (Usable(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
+    private ZnPoolObject? TakeFree() => TakeFirstUsable(freeObjects);
 
-    private ZnPoolObject? TakeOldestActive()
+    private ZnPoolObject? TakeOldestActive() => TakeFirstUsable(activeObjects);
+
+    private static ZnPoolObject? TakeFirstUsable(List<ZnPoolObject> objects)
     {
-        while (activeObjects.Count > 0)
+        while (objects.Count > 0)
         {
-            var candidate = activeObjects[0];
-            activeObjects.RemoveAt(0);
+            var candidate = objects[0];
+            objects.RemoveAt(0);
             if (Usable(candidate))
             {
                 return candidate;
