@@ -9,6 +9,7 @@ using Quellfort.Toolkit.Time;
 namespace Quellfort.Desktop.Tests;
 
 /// <summary>The toolkit canary on raylib's real audio path, through the sound device that discards sound.</summary>
+[Collection(CanaryDeviceCollection.Name)]
 public sealed class CanaryDeviceTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quellfort-canary-device-").FullName;

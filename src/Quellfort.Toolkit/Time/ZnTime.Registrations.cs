@@ -27,7 +27,7 @@ public sealed partial class ZnTime
             timer = time.RentTimer(timeDelegate, originObject);
             time.timeDictionary[timeDelegate] = timer;
             time.timerOrder.Add(timer);
-            mustCalibrate = true;
+            time.mustCalibrate = true;
         }
         timer.timeSpace = timeSpaceType;
         timer.timeDelegate = timeDelegate;
@@ -64,7 +64,7 @@ public sealed partial class ZnTime
             flash = time.RentFlash(flashOn, flashOff, originObject);
             time.flashDictionary[flashOn] = flash;
             time.flashOrder.Add(flash);
-            mustCalibrate = true;
+            time.mustCalibrate = true;
         }
         flash.timeSpace = timeSpaceType;
         flash.flashOn = flashOn;
@@ -137,7 +137,7 @@ public sealed partial class ZnTime
         time.flashOrder.Clear();
         time.timeList.Clear();
         time.flashList.Clear();
-        mustCalibrate = false;
+        time.mustCalibrate = false;
     }
 
     // Removed records are reused for later registrations (a fade or a wait re-armed every few seconds would

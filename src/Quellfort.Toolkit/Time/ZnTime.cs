@@ -17,8 +17,8 @@ public sealed partial class ZnTime : Behaviour
     private static ZnTime? instance;
     private static World? hostWorld;
 
-    /// <summary>Set when registrations change; the working lists are rebuilt at the end of that frame.</summary>
-    public static bool mustCalibrate;
+    /// <summary>Set when registrations change; the working lists are rebuilt before the next walk. One per world.</summary>
+    public bool mustCalibrate;
 
     public readonly Dictionary<TimeSpaceType, TimeSpace> timeSpaces = new();
 
@@ -68,7 +68,6 @@ public sealed partial class ZnTime : Behaviour
             var obj = new GameObject(world, ObjectName);
             world.DontDestroyOnLoad(obj);
             instance = obj.AddBehaviour<ZnTime>();
-            mustCalibrate = false;
             instance.Initialise();
             return instance;
         }
@@ -86,7 +85,6 @@ public sealed partial class ZnTime : Behaviour
         ArgumentNullException.ThrowIfNull(world);
         hostWorld = world;
         instance = null;
-        mustCalibrate = false;
     }
 
     /// <summary>The clock of a type.</summary>

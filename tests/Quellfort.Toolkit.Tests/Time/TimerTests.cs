@@ -291,6 +291,22 @@ public sealed class TimerTests
         Assert.Same(other.World, ZnTime.Singleton.World);
     }
 
+    [Fact]
+    public void Each_world_keeps_its_own_timers_when_another_world_takes_the_toolkit()
+    {
+        var first = new ToolkitHost(0.1f);
+        int firstCalls = 0;
+        ZnTime.Add(() => firstCalls++, 0.1f, 0);
+
+        var second = new ToolkitHost(0.1f);
+        int secondCalls = 0;
+        ZnTime.Add(() => secondCalls++, 0.1f, 0);
+        first.RunFrames(3);
+        second.RunFrames(2);
+
+        Assert.Equal((3, 2), (firstCalls, secondCalls));
+    }
+
     private sealed class Probe
     {
         public void Sweep()
