@@ -40,6 +40,7 @@ public sealed class CanaryDeviceTests : IDisposable
         canary.PlayBGMusic(1);
 
         var sets = new HashSet<string>();
+        int leastSounding = int.MaxValue;
         float bar = canary.Sets[0].lengthInSeconds;
         int frames = (int)(bar * 5 * 60);
         for (int frame = 0; frame < frames; frame++)
@@ -56,9 +57,15 @@ public sealed class CanaryDeviceTests : IDisposable
             world.Step(world.FixedDelta);
             audio.Update();
             sets.Add(canary.currentSet!.name);
+            if (frame > 60)
+            {
+                leastSounding = Math.Min(leastSounding, audio.SoundingVoiceCount);
+            }
         }
 
         Assert.Empty(problems);
+        // The ambience and at least one layer of the score sound on the device throughout.
+        Assert.True(leastSounding >= 2, $"only {leastSounding} voices sounding at one point");
         Assert.True(sets.Count >= 2, "the score stayed on one set");
         Assert.Contains(canary.currentRenderTrackId, canary.mapMusics);
         Assert.True(canary.RenderedTrack.CurrentAudioSource.IsPlaying);

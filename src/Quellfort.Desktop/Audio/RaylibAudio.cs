@@ -138,6 +138,20 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>How many voices the device is playing right now.</summary>
+    public int SoundingVoiceCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var voice in voices)
+            {
+                count += voice.IsSounding ? 1 : 0;
+            }
+            return count;
+        }
+    }
+
     public IAudioVoice CreateVoice()
     {
         var voice = new RaylibVoice(this);

@@ -6,11 +6,15 @@ using Raylib_cs;
 namespace Quellfort.Desktop.Audio;
 
 /// <summary>
-/// One voice on raylib's device. A clip played once is an alias of the clip's shared samples (cheap, its own
-/// volume, pitch and pan); a looping clip streams from its file, because raylib sounds cannot loop.
+/// One voice on raylib's device. A short clip played once is an alias of the clip's shared samples (cheap, its
+/// own volume, pitch and pan); a looping clip streams from its file, because raylib sounds cannot loop, and so
+/// does a long one, because a loaded sound holds every sample decoded at the device's rate.
 /// </summary>
 internal sealed class RaylibVoice : IAudioVoice
 {
+    /// <summary>Clips longer than this many seconds stream rather than load.</summary>
+    public const float StreamLongerThan = 2f;
+
     private readonly RaylibAudio owner;
     private Sound alias;
     private int aliasClipId = -1;
@@ -25,6 +29,11 @@ internal sealed class RaylibVoice : IAudioVoice
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>True while the device plays this voice's clip.</summary>
+    public bool IsSounding =>
+        (streaming && streamClipId >= 0 && Raylib.IsMusicStreamPlaying(stream))
+        || (!streaming && aliasClipId >= 0 && Raylib.IsSoundPlaying(alias));
+
     public void Play(AudioClip clip, bool loop)
     {
         if (IsDisposed || !owner.DeviceReady)
@@ -32,8 +41,8 @@ internal sealed class RaylibVoice : IAudioVoice
             return;
         }
         Stop();
-        streaming = loop;
-        if (loop)
+        streaming = loop || clip.Duration > StreamLongerThan;
+        if (streaming)
         {
             if (streamClipId != clip.Id)
             {
@@ -47,7 +56,7 @@ internal sealed class RaylibVoice : IAudioVoice
                 stream = music;
                 streamClipId = clip.Id;
             }
-            stream.Looping = true;
+            stream.Looping = loop;
             Apply();
             Raylib.PlayMusicStream(stream);
             return;
