@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellfort.Engine.Audio;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
@@ -41,7 +42,7 @@ public sealed partial class ZnCanary : Behaviour
     public string currentRenderTrackId = "";
 
     /// <summary>Effect sources losing volume each frame until silent.</summary>
-    public readonly List<Engine.Audio.AudioSource> fadeOutList = new();
+    public readonly List<AudioSource> fadeOutList = new();
 
     public float defaultSetLength = 25.6f;
 
@@ -203,8 +204,11 @@ public sealed partial class ZnCanary : Behaviour
         for (int i = fadeOutList.Count - 1; i >= 0; i--)
         {
             var source = fadeOutList[i];
-            source.Volume -= step;
-            if (source.Volume <= 0f || source.IsDestroyed)
+            if (!source.IsDestroyed)
+            {
+                source.Volume -= step;
+            }
+            if (source.IsDestroyed || source.Volume <= 0f)
             {
                 fadeOutList.RemoveAt(i);
             }

@@ -82,6 +82,26 @@ public sealed class CanaryTests
     }
 
     [Fact]
+    public void Successors_the_score_does_not_have_are_passed_over_and_a_set_with_none_left_repeats()
+    {
+        const string score = """
+            <CanaryScore><Sets>
+              <Set Name="Low" Type="Set1" LengthInSeconds="2"><Next>Set7</Next><Next>Set2</Next>
+                <Clip Track="Ruby">Audios/Canary/Low_Ruby</Clip></Set>
+              <Set Name="High" Type="Set2" LengthInSeconds="2"><Next>Set9</Next>
+                <Clip Track="Ruby">Audios/Canary/High_Ruby</Clip></Set>
+            </Sets></CanaryScore>
+            """;
+        var fixture = new ScoreFixture(score);
+        var canary = ZnCanary.Singleton;
+
+        fixture.Host.RunSeconds(8.5f);
+
+        Assert.Equal("High", canary.currentSet!.name);
+        Assert.True(fixture.StartsOf("High_Ruby") >= 4);
+    }
+
+    [Fact]
     public void Bars_stand_still_while_the_system_clock_is_paused()
     {
         var fixture = new ScoreFixture();
@@ -112,6 +132,21 @@ public sealed class CanaryTests
         Assert.Equal(2f, Assert.Single(reached), 0.05f);
         Assert.Equal(0.8f, track.Volume);
         Assert.Equal(0.8f, track.audioSource2.Volume);
+    }
+
+    [Fact]
+    public void A_completion_callback_may_start_the_next_change_on_the_same_track()
+    {
+        var fixture = new ScoreFixture();
+        var track = ZnCanary.Singleton.Tracks[0];
+        track.Volume = 0f;
+        int done = 0;
+
+        track.SetVolumeTarget(1f, 1f, () => track.SetVolumeTarget(0.2f, 1f, () => done++));
+        fixture.Host.RunSeconds(3f);
+
+        Assert.Equal(1, done);
+        Assert.Equal(0.2f, track.Volume);
     }
 
     [Fact]

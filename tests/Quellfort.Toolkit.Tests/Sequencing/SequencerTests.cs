@@ -130,6 +130,23 @@ public sealed class SequencerTests
     }
 
     [Fact]
+    public void A_command_that_clears_the_queue_and_queues_anew_keeps_the_new_command()
+    {
+        var sequencer = new ZnSequencer();
+        sequencer.Add(_ =>
+        {
+            ran.Add("reset");
+            sequencer.Clear();
+            sequencer.Add(Log("after reset"), 0.2f);
+        }, 0.1f);
+        sequencer.Add(Log("dropped"), 0.1f);
+
+        host.RunFrames(6);
+
+        Assert.Equal(new[] { "reset", "after reset" }, ran);
+    }
+
+    [Fact]
     public void Clear_drops_the_pending_wait_and_the_queue()
     {
         var sequencer = new ZnSequencer();
