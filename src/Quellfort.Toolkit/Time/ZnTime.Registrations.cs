@@ -204,39 +204,27 @@ public sealed partial class ZnTime
         Unregister(flash);
     }
 
-    /// <summary>Drops a registration whose owner is gone, without calling into it.</summary>
-    private void Forget(TimerPair timer)
-    {
-        timer.isActive = false;
-        Unregister(timer);
-    }
-
+    /// <summary>Drops a flash whose owner is gone, without calling into it.</summary>
     private void Forget(FlashPair flash)
     {
         flash.isActive = false;
         Unregister(flash);
     }
 
-    private void Unregister(TimerPair timer)
+    private void Unregister(TimerPair timer) => Unregister(timeDictionary, timerOrder, retiredTimers, timer.timeDelegate, timer);
+
+    private void Unregister(FlashPair flash) => Unregister(flashDictionary, flashOrder, retiredFlashes, flash.flashOn, flash);
+
+    private void Unregister<TPair>(Dictionary<Action, TPair> registry, List<TPair> order, List<TPair> retired, Action key, TPair pair)
+        where TPair : class
     {
         // The callback may have been re-registered as a new record since; only this record leaves.
-        if (timeDictionary.TryGetValue(timer.timeDelegate, out var registered) && ReferenceEquals(registered, timer))
+        if (registry.TryGetValue(key, out var registered) && ReferenceEquals(registered, pair))
         {
-            timeDictionary.Remove(timer.timeDelegate);
+            registry.Remove(key);
         }
-        timerOrder.Remove(timer);
-        retiredTimers.Add(timer);
-        mustCalibrate = true;
-    }
-
-    private void Unregister(FlashPair flash)
-    {
-        if (flashDictionary.TryGetValue(flash.flashOn, out var registered) && ReferenceEquals(registered, flash))
-        {
-            flashDictionary.Remove(flash.flashOn);
-        }
-        flashOrder.Remove(flash);
-        retiredFlashes.Add(flash);
+        order.Remove(pair);
+        retired.Add(pair);
         mustCalibrate = true;
     }
 

@@ -237,7 +237,7 @@ public sealed partial class ZnTime : Behaviour
         }
         if (!GameObject.IsAlive(timer.originObject))
         {
-            Forget(timer);
+            RemoveTimer(timer); // its owner is gone: dropped without another call
             return;
         }
         if (timer.isFrameUpdate)
