@@ -1,13 +1,15 @@
 using Quellfort.Engine.Audio;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
+using Quellfort.Engine.Tweening;
 using Quellfort.Toolkit.Time;
 
 namespace Quellfort.Toolkit.Audio;
 
 /// <summary>
 /// One playable track: two audio sources used in turn (a new clip goes to the idle one), a volume and pan
-/// applied to both, and volume changes over time on the toolkit's System clock.
+/// applied to both, and volume changes over time: a straight ramp on the engine's frame time (an engine
+/// tween), ended and reported by a timer of the toolkit's System clock.
 /// </summary>
 public sealed class ZcTrack
 {
@@ -30,8 +32,9 @@ public sealed class ZcTrack
     public float _Pan;
 
     private readonly GameObject owner;
-    private readonly Action volumeFrame;
+    private readonly Action<float> setVolume;
     private readonly Action volumeReached;
+    private TweenHandle ramp;
 
     /// <summary>A track whose two sources are new audio sources on <paramref name="owner"/>.</summary>
     public ZcTrack(GameObject owner, TrackType type)
@@ -41,7 +44,7 @@ public sealed class ZcTrack
         audioSource1 = owner.AddBehaviour<AudioSource>();
         audioSource2 = owner.AddBehaviour<AudioSource>();
         _currentAudioSource = audioSource1;
-        volumeFrame = StepVolume;
+        setVolume = value => Volume = value;
         volumeReached = ReachVolumeTarget;
         Volume = 1f;
     }
@@ -92,7 +95,8 @@ public sealed class ZcTrack
         }
         volumeChangePerSecond = (volumeTarget - _Volume) / timeToChange;
         IsChangingVolume = true;
-        ZnTime.Add(TimeSpaceType.System, volumeFrame, owner, 0f, 0);
+        ramp.Cancel();
+        ramp = Tween.Value(owner, _Volume, volumeTarget, timeToChange, setVolume).SetEase(Ease.Linear);
         // Unlimited and removed on arrival, so a completion callback may start the next change on this track.
         ZnTime.Add(TimeSpaceType.System, volumeReached, owner, timeToChange, 0);
     }
@@ -145,8 +149,6 @@ public sealed class ZcTrack
     public void SwitchAudioSource() =>
         _currentAudioSource = ReferenceEquals(_currentAudioSource, audioSource1) ? audioSource2 : audioSource1;
 
-    private void StepVolume() => Volume = _Volume + volumeChangePerSecond * owner.World.Time.DeltaTime;
-
     private void ReachVolumeTarget()
     {
         CancelChange();
@@ -163,7 +165,7 @@ public sealed class ZcTrack
             return;
         }
         IsChangingVolume = false;
-        ZnTime.Remove(volumeFrame);
+        ramp.Cancel();
         ZnTime.Remove(volumeReached);
     }
 }
