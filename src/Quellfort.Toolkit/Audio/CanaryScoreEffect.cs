@@ -5,9 +5,9 @@ namespace Quellfort.Toolkit.Audio;
 /// <summary>A sound effect of the score document with the resource paths of its variants.</summary>
 public sealed class CanaryScoreEffect
 {
-    [XmlAttribute("Name")]
     public string Name { get; set; } = "";
 
-    [XmlElement("Variant")]
+    [XmlArray("Variants")]
+    [XmlArrayItem("Variant")]
     public List<string> Variants { get; set; } = new();
 }

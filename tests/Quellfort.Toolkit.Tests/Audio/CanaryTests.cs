@@ -86,10 +86,12 @@ public sealed class CanaryTests
     {
         const string score = """
             <CanaryScore><Sets>
-              <Set Name="Low" Type="Set1" LengthInSeconds="2"><Next>Set7</Next><Next>Set2</Next>
-                <Clip Track="Ruby">Audios/Canary/Low_Ruby</Clip></Set>
-              <Set Name="High" Type="Set2" LengthInSeconds="2"><Next>Set9</Next>
-                <Clip Track="Ruby">Audios/Canary/High_Ruby</Clip></Set>
+              <Set><Name>Low</Name><Type>Set1</Type><LengthInSeconds>2</LengthInSeconds>
+                <SetsToGoTo><Next>Set7</Next><Next>Set2</Next></SetsToGoTo>
+                <Clips><Clip><Track>Ruby</Track><Path>Audios/Canary/Low_Ruby</Path></Clip></Clips></Set>
+              <Set><Name>High</Name><Type>Set2</Type><LengthInSeconds>2</LengthInSeconds>
+                <SetsToGoTo><Next>Set9</Next></SetsToGoTo>
+                <Clips><Clip><Track>Ruby</Track><Path>Audios/Canary/High_Ruby</Path></Clip></Clips></Set>
             </Sets></CanaryScore>
             """;
         var fixture = new ScoreFixture(score);
@@ -364,11 +366,17 @@ public sealed class CanaryTests
     }
 
     [Theory]
-    [InlineData("<CanaryScore><Sets><Set Name=\"A\" Type=\"Set13\"/></Sets></CanaryScore>", "Audios/Canary/Canary: line 1")]
-    [InlineData("<CanaryScore><Sets><Set Name=\"A\" Type=\"Set1\"><Clip Track=\"Ruby\">Audios/Canary/Nowhere</Clip></Set></Sets></CanaryScore>", "set \"A\" names the clip \"Audios/Canary/Nowhere\", which is not in the resource folder")]
-    [InlineData("<CanaryScore><Sets><Set Name=\"A\" Type=\"Set1\"/><Set Name=\"B\" Type=\"Set1\"/></Sets></CanaryScore>", "set \"B\" has the type Set1")]
-    [InlineData("<CanaryScore><Rendered><Clip>../outside</Clip></Rendered></CanaryScore>", "the rendered pieces names the clip \"../outside\", which is not a resource path")]
-    [InlineData("<CanaryScore><Sets>", "Audios/Canary/Canary: line 1")]
+    [InlineData("<CanaryScore><Sets><Set>\n<Type>Set13</Type></Set></Sets></CanaryScore>", "line 2")]
+    [InlineData("<CanaryScore><Sets><Set><Name>A</Name><Type>Set1</Type><Clips>\n<Clip><Track>Ruby</Track><Path>Audios/Canary/Nowhere</Path></Clip></Clips></Set></Sets></CanaryScore>",
+        "line 2, position 27: set 1 ('A'), clip 1: the clip 'Audios/Canary/Nowhere' is not in the resource folder")]
+    [InlineData("<CanaryScore><Sets><Set><Name>A</Name><Type>Set1</Type></Set>\n<Set><Name>B</Name><Type>Set1</Type></Set></Sets></CanaryScore>",
+        "line 2, position 21: set 2 ('B'): Type Set1 is taken by the set 'A' already")]
+    [InlineData("<CanaryScore><Sets><Set><Name>A</Name><LengthInSeconds>-1</LengthInSeconds></Set></Sets></CanaryScore>", "set 1 ('A'): LengthInSeconds must be 0")]
+    [InlineData("<CanaryScore><Rendered><Clip>../outside</Clip></Rendered></CanaryScore>", "rendered piece 1: '../outside' is not a resource path")]
+    [InlineData("<CanaryScore><Effects><Effect><Name>Hit</Name><Variants><Variant>Audios/Canary/Hit_9</Variant></Variants></Effect></Effects></CanaryScore>",
+        "effect 'Hit', variant 1: the clip 'Audios/Canary/Hit_9' is not in the resource folder")]
+    [InlineData("<CanaryScore><Sets><Set Name=\"A\"/></Sets></CanaryScore>", "line 1")]
+    [InlineData("<CanaryScore><Sets>", "line 1")]
     public void A_broken_score_fails_with_one_line_naming_the_document_and_the_fault(string score, string expected)
     {
         _ = new ScoreFixture(score);
@@ -376,7 +384,7 @@ public sealed class CanaryTests
         var error = Assert.Throws<DataDocumentException>(() => ZnCanary.Singleton);
 
         Assert.Contains(expected, error.Message);
-        Assert.StartsWith(CanaryTemplate.DocumentPath, error.Message);
+        Assert.StartsWith(CanaryTemplate.DocumentPath + ".xml: ", error.Message);
         Assert.DoesNotContain('\n', error.Message);
     }
 }

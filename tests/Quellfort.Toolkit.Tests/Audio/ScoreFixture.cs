@@ -15,12 +15,16 @@ public sealed class ScoreFixture
     public const string DefaultScore = """
         <CanaryScore>
           <Sets>
-            <Set Name="Low" Type="Set1" LengthInSeconds="2"><Next>Set2</Next>
-              <Clip Track="Ruby">Audios/Canary/Low_Ruby</Clip>
-              <Clip Track="Topaz">Audios/Canary/Low_Topaz</Clip>
+            <Set><Name>Low</Name><Type>Set1</Type><LengthInSeconds>2</LengthInSeconds>
+              <SetsToGoTo><Next>Set2</Next></SetsToGoTo>
+              <Clips>
+                <Clip><Track>Ruby</Track><Path>Audios/Canary/Low_Ruby</Path></Clip>
+                <Clip><Track>Topaz</Track><Path>Audios/Canary/Low_Topaz</Path></Clip>
+              </Clips>
             </Set>
-            <Set Name="High" Type="Set2" LengthInSeconds="2"><Next>Set1</Next>
-              <Clip Track="Ruby">Audios/Canary/High_Ruby</Clip>
+            <Set><Name>High</Name><Type>Set2</Type><LengthInSeconds>2</LengthInSeconds>
+              <SetsToGoTo><Next>Set1</Next></SetsToGoTo>
+              <Clips><Clip><Track>Ruby</Track><Path>Audios/Canary/High_Ruby</Path></Clip></Clips>
             </Set>
           </Sets>
           <Rendered>
@@ -28,7 +32,9 @@ public sealed class ScoreFixture
             <Clip>Audios/Canary/Overworld2</Clip>
             <Clip>Audios/Canary/BG_Z1</Clip>
           </Rendered>
-          <Effects><Effect Name="Hit"><Variant>Audios/Canary/Hit_1</Variant><Variant>Audios/Canary/Hit_2</Variant></Effect></Effects>
+          <Effects>
+            <Effect><Name>Hit</Name><Variants><Variant>Audios/Canary/Hit_1</Variant><Variant>Audios/Canary/Hit_2</Variant></Variants></Effect>
+          </Effects>
           <GameClips><Clip>Audios/Canary/Chime</Clip></GameClips>
         </CanaryScore>
         """;

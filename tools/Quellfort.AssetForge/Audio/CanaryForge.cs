@@ -51,13 +51,11 @@ internal static partial class CanaryForge
 
         foreach (SetPlan plan in plans)
         {
-            string all = plan.AllSets ? "true" : "false";
-            document.Append(CultureInfo.InvariantCulture,
-                $"    <Set Name=\"{plan.Name}\" Type=\"{plan.Type}\" CanGoToAllSets=\"{all}\" LengthInSeconds=\"{SetSeconds:0.###}\">\n");
-            foreach (string next in plan.Next)
-            {
-                document.Append(CultureInfo.InvariantCulture, $"      <Next>{next}</Next>\n");
-            }
+            document.Append(CultureInfo.InvariantCulture, $"    <Set>\n      <Name>{plan.Name}</Name>\n      <Type>{plan.Type}</Type>\n");
+            document.Append(CultureInfo.InvariantCulture, $"      <CanGoToAllSets>{(plan.AllSets ? "true" : "false")}</CanGoToAllSets>\n");
+            document.Append(CultureInfo.InvariantCulture, $"      <LengthInSeconds>{SetSeconds:0.###}</LengthInSeconds>\n");
+            List("      ", "SetsToGoTo", "Next", plan.Next);
+            document.Append("      <Clips>\n");
             foreach (var (_, layer, clips) in rendered.Where(r => r.Plan == plan))
             {
                 for (int v = 0; v < clips.Count; v++)
@@ -70,42 +68,58 @@ internal static partial class CanaryForge
                     clip.FadeEdges(0.002, 0.25);
                     string path = $"{Root}Sets/{plan.Name}/{layer.Track}_{v + 1}";
                     QoaOut.Write(sink, path, clip);
-                    document.Append(CultureInfo.InvariantCulture, $"      <Clip Track=\"{layer.Track}\">{path}</Clip>\n");
+                    document.Append(CultureInfo.InvariantCulture, $"        <Clip><Track>{layer.Track}</Track><Path>{path}</Path></Clip>\n");
                 }
             }
-            document.Append("    </Set>\n");
+            document.Append("      </Clips>\n    </Set>\n");
         }
-        document.Append("  </Sets>\n  <Rendered>\n");
+        document.Append("  </Sets>\n");
 
+        var pieces = new List<string>();
         foreach (var (name, track) in new[] { ("Overworld1", Overworld1()), ("Overworld2", Overworld2()), ("BG_Z1", Wasteland()) })
         {
             Master.Apply(track.Buf, name.StartsWith("BG_", StringComparison.Ordinal) ? Master.MusicTargetDb - 5 : Master.MusicTargetDb);
             string path = Root + "Rendered/" + name;
             QoaOut.Write(sink, path, track.Buf);
-            document.Append(CultureInfo.InvariantCulture, $"    <Clip>{path}</Clip>\n");
+            pieces.Add(path);
         }
-        document.Append("  </Rendered>\n  <Effects>\n");
+        List("  ", "Rendered", "Clip", pieces);
 
+        document.Append("  <Effects>\n");
         foreach (var (name, variants) in Effects())
         {
-            document.Append(CultureInfo.InvariantCulture, $"    <Effect Name=\"{name}\">\n");
+            var paths = new List<string>();
             for (int v = 0; v < variants.Length; v++)
             {
                 string path = $"{Root}Effects/{name}_{v + 1}";
                 SaveEffect(sink, path, variants[v]);
-                document.Append(CultureInfo.InvariantCulture, $"      <Variant>{path}</Variant>\n");
+                paths.Add(path);
             }
+            document.Append(CultureInfo.InvariantCulture, $"    <Effect>\n      <Name>{name}</Name>\n");
+            List("      ", "Variants", "Variant", paths);
             document.Append("    </Effect>\n");
         }
-        document.Append("  </Effects>\n  <GameClips>\n");
+        document.Append("  </Effects>\n");
 
+        var named = new List<string>();
         foreach (var (name, make) in GameClips())
         {
             string path = Root + "Effects/" + name;
             SaveEffect(sink, path, make());
-            document.Append(CultureInfo.InvariantCulture, $"    <Clip>{path}</Clip>\n");
+            named.Add(path);
         }
-        document.Append("  </GameClips>\n</CanaryScore>\n");
+        List("  ", "GameClips", "Clip", named);
+        document.Append("</CanaryScore>\n");
+
+        void List(string indent, string list, string item, IEnumerable<string> values)
+        {
+            document.Append(indent).Append('<').Append(list).Append(">\n");
+            foreach (string value in values)
+            {
+                document.Append(indent).Append("  <").Append(item).Append('>').Append(value).Append("</").Append(item).Append(">\n");
+            }
+            document.Append(indent).Append("</").Append(list).Append(">\n");
+        }
 
         File.WriteAllText(sink.FileFor(Root + "Canary", ".xml"), document.ToString());
         sink.Record(Root + "Canary.xml");
