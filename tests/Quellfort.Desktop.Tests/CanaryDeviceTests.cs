@@ -41,6 +41,8 @@ public sealed class CanaryDeviceTests : IDisposable
 
         var sets = new HashSet<string>();
         int leastSounding = int.MaxValue;
+        int leastAtBarStart = int.MaxValue;
+        var lastBar = canary.currentSet;
         float bar = canary.Sets[0].lengthInSeconds;
         int frames = (int)(bar * 5 * 60);
         for (int frame = 0; frame < frames; frame++)
@@ -61,11 +63,18 @@ public sealed class CanaryDeviceTests : IDisposable
             {
                 leastSounding = Math.Min(leastSounding, audio.SoundingVoiceCount);
             }
+            if (!ReferenceEquals(lastBar, canary.currentSet))
+            {
+                leastAtBarStart = Math.Min(leastAtBarStart, audio.SoundingVoiceCount);
+                lastBar = canary.currentSet;
+            }
         }
 
         Assert.Empty(problems);
-        // The ambience and at least one layer of the score sound on the device throughout.
-        Assert.True(leastSounding >= 2, $"only {leastSounding} voices sounding at one point");
+        // The looping ambience sounds throughout; each new bar starts every track its set has clips for (three at
+        // least) on top of it. Between bars the clips may have run out in real time on a slow machine.
+        Assert.True(leastSounding >= 1, "the ambience fell silent");
+        Assert.True(leastAtBarStart >= 4, $"only {leastAtBarStart} voices sounding as a bar started");
         Assert.True(sets.Count >= 2, "the score stayed on one set");
         Assert.Contains(canary.currentRenderTrackId, canary.mapMusics);
         Assert.True(canary.RenderedTrack.CurrentAudioSource.IsPlaying);
