@@ -9,8 +9,11 @@ public sealed class BattleOutcome
 
     public bool Victory { get; init; }
 
-    /// <summary>Stars of a victory (1–3) by the units lost against the level's allowance; 0 for a defeat.</summary>
+    /// <summary>Stars the result dialog showed (1–3 for a victory); 0 for a defeat.</summary>
     public int Stars { get; init; }
+
+    /// <summary>The result dialog brought its buttons within the time given to it.</summary>
+    public bool ResultShown { get; init; }
 
     public int UnitsLost { get; init; }
 
@@ -37,11 +40,4 @@ public sealed class BattleOutcome
     public int SkillsUsed { get; init; }
 
     public int UpgradesBought { get; init; }
-
-    /// <summary>Stars by the result rule: losses ÷ allowance × 100 below 20 gives 3, below 45 gives 2, else 1.</summary>
-    public static int StarsFor(int unitsDead, int allowedDead)
-    {
-        float ratio = allowedDead > 0 ? unitsDead / (float)allowedDead * 100f : (unitsDead > 0 ? 100f : 0f);
-        return ratio < 20f ? 3 : ratio < 45f ? 2 : 1;
-    }
 }

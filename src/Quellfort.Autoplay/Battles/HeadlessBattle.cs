@@ -4,18 +4,22 @@ using Quellfort.Autoplay.Player;
 using Quellfort.Engine.Hosting;
 using Quellfort.Game;
 using Quellfort.Game.Battle;
+using Quellfort.Engine.Scene;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Dialogs;
 
 namespace Quellfort.Autoplay.Battles;
 
 /// <summary>
 /// Plays one battle on a fresh headless host with the built-in player's finger on the host's scripted input,
-/// through to the result dialog, and reports how it went.
+/// through to the result dialog: the game rates, pays and saves the battle there, and the player answers its
+/// notices until the result's buttons have arrived. The outcome reports what the result showed.
 /// </summary>
 public static class HeadlessBattle
 {
-    /// <summary>Real seconds the result dialog is given to play its sequence (and save, once it does).</summary>
-    public const float ResultSeconds = 8f;
+    /// <summary>Real seconds the result dialog is given to play its sequence and bring its buttons.</summary>
+    public const float ResultSeconds = 60f;
 
     public static BattleOutcome Play(BattleRequest request, IBattleObserver? observer = null)
     {
@@ -48,7 +52,6 @@ public static class HeadlessBattle
         var gameplay = Master.Gameplay;
         bool ended = Master.isLevelComplete && gameplay is not null;
         int level = Master.LevelData?.currentLevel ?? request.Level;
-        int allowed = Master.Level?.currentLevelData?.NumberOfUnitsAllowedDead ?? 0;
         var experience = new Dictionary<string, float>(StringComparer.Ordinal);
         if (gameplay is not null)
         {
@@ -57,13 +60,13 @@ public static class HeadlessBattle
                 experience[unit] = exp;
             }
         }
-        bool victory = ended && gameplay!.IsVictory;
         int unitsLost = gameplay?.unitsDead ?? 0;
         int escapes = gameplay?.zombiesEscaped ?? 0;
+        LevelCompleteDialog? result = null;
         if (ended)
         {
             int resultFrames = (int)((GameplayResultDelay + ResultSeconds) / world.FixedDelta);
-            for (int i = 0; i < resultFrames; i++)
+            for (int i = 0; i < resultFrames && !IsAnswered(result ??= ResultDialog()); i++)
             {
                 host.Step();
                 frames++;
@@ -73,8 +76,9 @@ public static class HeadlessBattle
         {
             Level = level,
             Hard = request.Hard,
-            Victory = victory,
-            Stars = victory ? BattleOutcome.StarsFor(unitsLost, allowed) : 0,
+            Victory = result?.isVictory ?? false,
+            Stars = result is null ? 0 : StarsShown(result),
+            ResultShown = IsAnswered(result),
             UnitsLost = unitsLost,
             Escapes = escapes,
             TimedOut = !ended,
@@ -91,6 +95,26 @@ public static class HeadlessBattle
         observer?.AfterBattle(outcome);
         QuellfortGame.OnApplicationQuit();
         return outcome;
+    }
+
+    /// <summary>The result's buttons have arrived and no notice is left over it.</summary>
+    private static bool IsAnswered(LevelCompleteDialog? result) =>
+        result is not null && result.isCanClick && ReferenceEquals(Autoplayer.TopDialog(), result);
+
+    private static LevelCompleteDialog? ResultDialog() => Autoplayer.TopDialog() as LevelCompleteDialog
+        ?? (GameObject.IsAlive(UIController.Dialog.root) ? UIController.Dialog.root!.GetBehaviourInChildren<LevelCompleteDialog>() : null);
+
+    private static int StarsShown(LevelCompleteDialog result)
+    {
+        int shown = 0;
+        foreach (var star in result.stars)
+        {
+            if (star is { ActiveSelf: true })
+            {
+                shown++;
+            }
+        }
+        return shown;
     }
 
     private const float GameplayResultDelay = Quellfort.Game.Battle.Gameplay.GameplayController.ResultDialogDelay;

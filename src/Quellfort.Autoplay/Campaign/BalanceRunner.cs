@@ -41,7 +41,7 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
                 output.WriteLine(line);
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"sim_speed_x={report.SimulationSpeed:F0} (game seconds per wall second over all battles; stars credited by the campaign: {progress.StarsCredited}, star upgrades bought: {progress.UpgradesBought})"));
+                $"sim_speed_x={report.SimulationSpeed:F0} (game seconds per wall second over all battles; star upgrades bought: {progress.UpgradesBought})"));
         }
         finally
         {

@@ -5,10 +5,9 @@ using Quellfort.Game.Data.Units;
 namespace Quellfort.Autoplay.Campaign;
 
 /// <summary>
-/// Carries a save from battle to battle the way the result screen and a player do: a victory records the level
-/// and its stars, grants each kind the experience it earned (<c>IncreaseExp</c>) and pays the level's stars; the
-/// stars then go into unit upgrades. Whatever the game's own result dialog has already done is not done twice:
-/// the save is compared with its state before the battle.
+/// What a player does with a save between battles: the game's result dialog has rated, paid and recorded the
+/// battle and granted its experience; the player then spends the stars on upgrades for the kinds that have been
+/// fighting, best value first.
 /// </summary>
 public sealed class CampaignProgress : IBattleObserver
 {
@@ -25,92 +24,28 @@ public sealed class CampaignProgress : IBattleObserver
         (UnitUpgradeType.Critical, 0.3f),
     };
 
-    private readonly Dictionary<string, (int Level, float Exp)> unitsBefore = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> experienceEarned = new(StringComparer.Ordinal);
-    private int lastLevelBefore;
-    private int lastLevelHardBefore;
-    private int starsBefore;
-
-    /// <summary>Stars credited by this class (the game's result had not paid them) over the whole campaign.</summary>
-    public int StarsCredited { get; private set; }
+    private readonly HashSet<string> kindsFought = new(StringComparer.Ordinal);
 
     /// <summary>Star upgrades bought over the whole campaign.</summary>
     public int UpgradesBought { get; private set; }
 
     public void BeforeBattle()
     {
-        var levels = Master.LevelData!;
-        var units = Master.UnitData!;
-        lastLevelBefore = levels.lastLevel;
-        lastLevelHardBefore = levels.lastLevelHard;
-        starsBefore = Master.Stats?.Star ?? 0;
-        unitsBefore.Clear();
-        units.LoadUnitUpgradeData();
-        foreach (var record in units.listUnitUpgradeData)
-        {
-            unitsBefore[record.UnitID] = (record.Level, record.Exp);
-        }
     }
 
     public void AfterBattle(BattleOutcome outcome)
     {
-        if (!outcome.Victory)
-        {
-            return; // a defeat pays and saves nothing
-        }
-        var levels = Master.LevelData!;
-        var units = Master.UnitData!;
-        var stats = Master.Stats!;
-        int level = outcome.Level;
-        bool hard = outcome.Hard;
-
-        if (stats.Star == starsBefore)
-        {
-            int reward = StarReward(level, outcome.Stars, hard, hard ? lastLevelHardBefore >= level : lastLevelBefore >= level);
-            stats.Star += reward;
-            StarsCredited += reward;
-        }
-        if (hard)
-        {
-            if (levels.lastLevelHard < level || levels.GetStarAtLevelHard(level) == 0)
-            {
-                levels.lastLevelHard = level;
-                levels.SetStarAtLevelHard(level, outcome.Stars);
-            }
-        }
-        else if (levels.lastLevel < level)
-        {
-            levels.SetLastLevel(level);
-            levels.SetStarAtLevel(level, outcome.Stars);
-        }
-
-        units.LoadUnitUpgradeData();
         foreach (var (unitID, exp) in outcome.Experience)
         {
-            if (exp <= 0f)
+            if (exp > 0f)
             {
-                continue;
-            }
-            experienceEarned[unitID] = experienceEarned.GetValueOrDefault(unitID) + exp;
-            var now = units.GetUnitUpgradeDataByID(unitID);
-            if (now is not null && unitsBefore.TryGetValue(unitID, out var before) && now.Level == before.Level && now.Exp == before.Exp)
-            {
-                units.IncreaseExp(exp, unitID);
+                kindsFought.Add(unitID);
             }
         }
-        GameStores.Progress.Save();
-        SpendStars();
-    }
-
-    /// <summary>The stars a victory pays: 50 + 50 × (level − 1) grown 10 % per star earned; a replay pays half, hard mode twice.</summary>
-    public static int StarReward(int level, int starsEarned, bool hard, bool replay)
-    {
-        int t = (int)Master.IncreaseValues(50f + 50f * (level - 1), starsEarned, 10f);
-        if (hard)
+        if (outcome.Victory)
         {
-            return replay ? t : 2 * t;
+            SpendStars();
         }
-        return replay ? (int)(t * 0.5f) : t;
     }
 
     /// <summary>Buys upgrades for the kinds the player has been using, best value first, while the stars last.</summary>
@@ -126,7 +61,7 @@ public sealed class CampaignProgress : IBattleObserver
             int bestPrice = 0;
             foreach (var unit in units.listUnitData)
             {
-                if (!experienceEarned.ContainsKey(unit.UnitID) || !units.CheckUnitUnlocked(unit.UnitID))
+                if (!kindsFought.Contains(unit.UnitID) || !units.CheckUnitUnlocked(unit.UnitID))
                 {
                     continue;
                 }
@@ -172,7 +107,7 @@ public sealed class CampaignProgress : IBattleObserver
         var parts = new List<string>();
         foreach (var record in units.listUnitUpgradeData)
         {
-            if (experienceEarned.ContainsKey(record.UnitID) || record.Level > 1)
+            if (kindsFought.Contains(record.UnitID) || record.Level > 1)
             {
                 parts.Add(record.UnitID + ":" + record.Level);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellfort.Autoplay.Input;
 using Quellfort.Engine.Scene;
+using Quellfort.Engine.Tweening;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui;
@@ -54,7 +55,10 @@ public sealed class Autoplayer : IFrameSystem
 
     public int UpgradesBought { get; private set; }
 
-    /// <summary>The demo goes on by itself: once the result dialog takes taps, it taps "Next" after a victory and "Replay" after a defeat.</summary>
+    /// <summary>
+    /// The demo goes on by itself: once the result dialog takes taps, it taps "Next" after a victory and "Replay"
+    /// after a defeat. Without it the player stops at the result, after answering the notices it opens.
+    /// </summary>
     public bool ContinuesAfterResult { get; init; }
 
     /// <summary>When set, every decision is written here with the game time (for tuning the heuristic).</summary>
@@ -89,11 +93,8 @@ public sealed class Autoplayer : IFrameSystem
                 resultFrames = 0;
                 gestures.Cancel();
             }
-            if (ContinuesAfterResult)
-            {
-                gestures.Advance();
-                TryContinue();
-            }
+            gestures.Advance();
+            TryContinue();
             return;
         }
         isResultSeen = false;
@@ -131,37 +132,76 @@ public sealed class Autoplayer : IFrameSystem
         }
     }
 
-    /// <summary>Taps the result dialog's way on, once its buttons have arrived and the result has been on show a while.</summary>
+    /// <summary>
+    /// On the result screen: answers the notices the result opens (new unit or skill, rating request, hard mode)
+    /// with their OK or "later" button once they have slid in; the demo then taps the result's way on.
+    /// </summary>
     private void TryContinue()
     {
         if (gestures.IsBusy)
         {
             return;
         }
-        LevelCompleteDialog? dialog = null;
-        foreach (var shown in UIController.Dialog.listDialogShowing)
+        var top = TopDialog();
+        if (top is null || Tween.IsTweening(top.GameObject))
         {
-            if (GameObject.IsAlive(shown) && shown.GetBehaviour<LevelCompleteDialog>() is { isCanClick: true } result)
-            {
-                dialog = result;
-            }
+            return;
         }
-        if (dialog is null || ++resultFrames < ResultPauseFrames)
+        if (top is not LevelCompleteDialog result)
+        {
+            var answer = top is RatingDialog ? "LaterButton" : top is FillEnergyDialog ? "CloseButton" : "OkButton";
+            if (Master.GetChildByName(top.GameObject, answer) is { } button && TapPoint(button) is { } at)
+            {
+                gestures.Hold(at, 2);
+                Note($"tap {top.GameObject.Name}/{answer}");
+            }
+            return;
+        }
+        if (!ContinuesAfterResult || !result.isCanClick || ++resultFrames < ResultPauseFrames)
         {
             return;
         }
         resultFrames = 0;
-        var button = Master.GetChildByName(dialog.GameObject, dialog.isVictory && dialog.nextButton is not null ? "NextButton" : "ReplayButton");
-        var camera = UIController.Dialog.camera ?? Master.UIGameplay?.camera;
-        if (button is null || camera is null || !Behaviour.IsAlive(camera))
+        var next = Master.GetChildByName(result.GameObject, result.isVictory && result.nextButton is not null ? "NextButton" : "ReplayButton");
+        if (next is not null && TapPoint(next) is { } point)
         {
-            return;
+            gestures.Hold(point, 2);
+            Note($"tap {next.Name}");
         }
-        var centre = button.GetBehaviour<Widget>() is { } drawn
-            ? button.Transform.TransformPoint(drawn.LocalRect.Center)
-            : new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
-        gestures.Hold(camera.WorldToScreen(centre), 2);
-        Note($"tap {button.Name}");
+    }
+
+    /// <summary>The dialog on top of the others that is not on its way out, or null.</summary>
+    public static DialogController? TopDialog()
+    {
+        var layer = UIController.Dialog.root;
+        if (!GameObject.IsAlive(layer) || !layer!.ActiveSelf)
+        {
+            return null;
+        }
+        var children = layer.Transform;
+        for (int i = children.ChildCount - 1; i >= 0; i--)
+        {
+            var dialog = children.GetChild(i).GameObject.GetBehaviour<DialogController>();
+            if (dialog is not null && !dialog.GameObject.IsDestroyPending && !dialog.IsClosing)
+            {
+                return dialog;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The design-screen point at the centre of a dialog's widget, as the dialog camera draws it.</summary>
+    private static Vector2? TapPoint(GameObject widget)
+    {
+        var camera = UIController.Dialog.camera ?? Master.UIGameplay?.camera;
+        if (camera is null || !Behaviour.IsAlive(camera))
+        {
+            return null;
+        }
+        var centre = widget.GetBehaviour<Widget>() is { } drawn
+            ? widget.Transform.TransformPoint(drawn.LocalRect.Center)
+            : new Vector2(widget.Transform.Position.X, widget.Transform.Position.Y);
+        return camera.WorldToScreen(centre);
     }
 
     /// <summary>A jammer standing in the field blocks the bar: freeze it (that lifts the jam) or bomb it.</summary>

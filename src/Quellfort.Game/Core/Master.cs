@@ -65,6 +65,12 @@ public sealed partial class Master : Behaviour
 
     public string linkInMarket = "";
 
+    /// <summary>The game's own page: a desktop build has no store app, so rating opens this in the browser.</summary>
+    public string linkHomePage = "https://quellfort.game/";
+
+    /// <summary>Where the rating request sends the player on this platform.</summary>
+    public string RatingLink => linkHomePage;
+
     /// <summary>The page the connectivity check asks for; a plain build setting so a test or a mirror can change it.</summary>
     public string internetCheckAddress = "https://www.example.com/";
 

@@ -81,7 +81,7 @@ public class DialogController : Behaviour
     }
 
     /// <summary>Bound to a template's close button.</summary>
-    public void CloseButton_OnClick() => Close();
+    public virtual void CloseButton_OnClick() => Close();
 
     /// <summary>The back key was pressed while this is the topmost dialog that takes it.</summary>
     public virtual void OnBackKey() => Close();

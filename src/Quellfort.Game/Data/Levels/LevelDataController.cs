@@ -39,7 +39,7 @@ public class LevelDataController : Behaviour
     /// <summary>Highest hard-mode level won. Writing records a victory: the stored value only ever rises.</summary>
     public int lastLevelHard
     {
-        get => GameStores.Progress.GetInt("LastLevelHard", 0);
+        get => Math.Clamp(GameStores.Progress.GetInt("LastLevelHard", 0), 0, totalLevel);
         set
         {
             var progress = GameStores.Progress;
@@ -101,13 +101,30 @@ public class LevelDataController : Behaviour
         var documents = GameDocuments.Of(World);
         levelDataCollection = documents.Levels;
         listScientistAtLevel = new List<ScientistAtLevel>(documents.Scientists);
-        lastLevel = GameStores.Progress.GetInt("LastLevel", 0);
         totalLevel = levelDataCollection.ListLevelData.Count;
+        lastLevel = ReadClampedProgress();
         levelDataCollectionNormal = levelDataCollection.DeepCopy();
         levelDataCollectionHard = levelDataCollection.DeepCopy();
         AdjustForNormal(levelDataCollectionNormal);
         AdjustForHard(levelDataCollectionHard);
         isUnlockedHardLevel = lastLevel >= totalLevel;
+    }
+
+    /// <summary>
+    /// "LastLevel" as far as the level document reaches. A store that claims more (a save from a longer campaign, or
+    /// a damaged one) is read clamped with one log line; nothing is written back, so the rest of the save is kept.
+    /// </summary>
+    private int ReadClampedProgress()
+    {
+        var progress = GameStores.Progress;
+        int stored = progress.GetInt("LastLevel", 0);
+        int storedHard = progress.GetInt("LastLevelHard", 0);
+        int clamped = Math.Clamp(stored, 0, totalLevel);
+        if (clamped != stored || storedHard != Math.Clamp(storedHard, 0, totalLevel))
+        {
+            Log.Warn($"Progress store: \"LastLevel\" {stored} / \"LastLevelHard\" {storedHard} point past the level document ({totalLevel} levels); read as {clamped} / {Math.Clamp(storedHard, 0, totalLevel)}, the rest of the progress is kept.");
+        }
+        return clamped;
     }
 
     /// <summary>Level <paramref name="levelIndex"/> (from 1) of the variant of <paramref name="gameDifficult"/>.</summary>
@@ -137,9 +154,17 @@ public class LevelDataController : Behaviour
         return ids.ToArray();
     }
 
-    public int GetStarAtLevel(int level) => GameStores.Progress.GetInt("StarAtLevel_" + level, 0);
+    /// <summary>Stars of the latest normal victory in a level: 0 to 3, and 0 for a level the document does not have.</summary>
+    public int GetStarAtLevel(int level) => StoredStars("StarAtLevel_", level);
 
-    public int GetStarAtLevelHard(int level) => GameStores.Progress.GetInt("StarAtLevelHard_" + level, 0);
+    /// <summary>Stars of the latest hard victory in a level: 0 to 3, and 0 for a level the document does not have.</summary>
+    public int GetStarAtLevelHard(int level) => StoredStars("StarAtLevelHard_", level);
+
+    /// <summary>The most stars a victory earns.</summary>
+    public const int MaxStars = 3;
+
+    private int StoredStars(string prefix, int level) =>
+        level < 1 || level > totalLevel ? 0 : Math.Clamp(GameStores.Progress.GetInt(prefix + level, 0), 0, MaxStars);
 
     /// <summary>Stores the stars of the latest normal victory, also when fewer than before.</summary>
     public void SetStarAtLevel(int level, int star) => GameStores.SetProgressInt("StarAtLevel_" + level, star);

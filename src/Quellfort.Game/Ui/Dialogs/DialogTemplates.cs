@@ -5,7 +5,8 @@ using Quellfort.Game.Ui.Root;
 namespace Quellfort.Game.Ui.Dialogs;
 
 /// <summary>
-/// The dialog templates under "Prefabs/UI/Dialogs/": the pause dialog, the level result and the notices that
+/// The dialog templates under "Prefabs/UI/Dialogs/": the pause dialog, the level result with its experience bars, the energy refill, the rating request, the
+/// unit and skill notices, the reward notice and the notices that
 /// need nothing but a message and a close button.
 /// </summary>
 public static class DialogTemplates
@@ -16,6 +17,12 @@ public static class DialogTemplates
     {
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.PauseGame, PauseGameDialog.BuildTemplate);
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.LevelCompleteDialog, LevelCompleteDialog.BuildTemplate);
+        world.Templates.Register("Prefabs/" + UnitLevelExp.TemplatePath, UnitLevelExp.BuildTemplate);
+        world.Templates.Register(Folder + UIController.Dialog.ListDialogs.FillEnergyDialog, FillEnergyDialog.BuildTemplate);
+        world.Templates.Register(Folder + UIController.Dialog.ListDialogs.RatingDialog, RatingDialog.BuildTemplate);
+        world.Templates.Register(Folder + UIController.Dialog.ListDialogs.NewUnitUnlockDialog, NewUnitUnlockDialog.BuildTemplate);
+        world.Templates.Register(Folder + UIController.Dialog.ListDialogs.NewSkillUnlockDialog, NewSkillUnlockDialog.BuildTemplate);
+        world.Templates.Register(Folder + UIController.Dialog.ListDialogs.GotRewardDialog, GotRewardDialog.BuildTemplate);
         world.Templates.Register(Folder + "CheckInternetConnection", root =>
             Notice(root, "NO CONNECTION", "Please check your internet connection\nand try again.", "Content"));
         world.Templates.Register(Folder + "Error", root =>

@@ -1,17 +1,26 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
+using Quellfort.Engine.Time;
 using Quellfort.Engine.Tweening;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Core;
+using Quellfort.Game.Data.Rewards;
 using Quellfort.Game.Ui.Hud;
 using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Ui.Dialogs;
 
 /// <summary>
-/// The dialog that ends every battle, won or lost: any escaped zombie is a defeat. It stops the game clock when
-/// it opens; everything it animates runs on real time. Its buttons slide in once it has arrived and only then
-/// react. The star rating, rewards, saved progress and experience bars join it with the level result issue.
+/// The dialog that ends every battle, won or lost: any escaped zombie is a defeat. A victory is rated in stars by
+/// the units lost, paid in stars and gems and recorded in the progress store while the dialog opens, so nothing is
+/// lost if the game stops on this screen. Then it plays the result on real time (the game clock stands still):
+/// stars one by one, the rewards, each unit's experience bar, the notices of newly available units and skills and
+/// the rating request, and last the button bar, whose buttons react only once it has arrived.
 /// </summary>
 public sealed class LevelCompleteDialog : DialogController
 {
@@ -25,6 +34,12 @@ public sealed class LevelCompleteDialog : DialogController
     public const string VictoryBanner = "Textures/UI/Dialog/LevelComplete/victory";
     public const string DefeatBanner = "Textures/UI/Dialog/LevelComplete/defeat";
 
+    /// <summary>Settings key written when the last level's result announces the hard mode.</summary>
+    public const string ShowedUnlockedHardLevelKey = "isShowedUnlockedHardLevel";
+
+    /// <summary>The tint of the stars of a hard-mode result.</summary>
+    public static readonly Color HardStarColor = new(1f, 69f / 255f, 0f, 1f);
+
     public UiTexture? completeStatusTexture;
     public GameObject?[] stars = new GameObject?[3];
     public GameObject? starReward;
@@ -35,12 +50,23 @@ public sealed class LevelCompleteDialog : DialogController
     public Grid? buttonsGrid;
     public GameObject? nextButton;
     public GameObject? shareButtons;
+    public Grid? unitLevelExp;
+    public Template? pf_unitLevelExpItem;
+    public List<UnitLevelExp> listUnitLevelExp = new();
     public GameObject? hardModeIcon;
     public bool isVictory = true;
+    public bool isPlayedThisLevel;
     public bool isCanClick;
     public int star = 1;
+    public int gemRewardValue;
+    public int starRewardValue;
+    public Dictionary<string, bool> unitExpFinishIncreasement = new(StringComparer.Ordinal);
+    public bool isStartCheckExpIncreasementFinish;
 
     private BoostDisplay? boost;
+
+    /// <summary>True once the whole sequence has run and the buttons have arrived.</summary>
+    public bool IsSequenceDone => isCanClick;
 
     public void MenuButton_OnClick()
     {
@@ -77,60 +103,105 @@ public sealed class LevelCompleteDialog : DialogController
         base.OnOpen(agruments, onCloseComplete);
         SetBoostEXP();
         World.Time.TimeScale = 0f;
-        if (starRewardLabel is not null)
-        {
-            starRewardLabel.Text = "--";
-        }
-        if (gemRewardLabel is not null)
-        {
-            gemRewardLabel.Text = "--";
-        }
+        SetRewardLabels("--");
         if (allButtons is not null)
         {
             var p = allButtons.Transform.LocalPosition;
             allButtons.Transform.LocalPosition = p with { Y = ButtonsHiddenY };
             allButtons.SetActive(false);
         }
-        hardModeIcon?.SetActive(GameplayController.gameDifficult == GameplayController.GameDifficult.Hard);
+        bool hard = GameplayController.gameDifficult == GameplayController.GameDifficult.Hard;
+        hardModeIcon?.SetActive(hard);
 
-        isVictory = (Master.Gameplay?.zombiesEscaped ?? 0) < 1;
+        var gameplay = Master.Gameplay;
+        var levels = Master.LevelData;
+        int level = levels?.currentLevel ?? 1;
+        isVictory = (gameplay?.zombiesEscaped ?? 0) < 1;
+        isPlayedThisLevel = levels is not null && level <= levels.lastLevel;
         Master.Audio?.StopBackgroundMusic();
         if (!isVictory)
         {
             Master.Audio?.PlaySound("snd_defeat", 0.3f);
             star = 0;
             completeStatusTexture?.SetPicture(DefeatBanner);
-            if (starRewardLabel is not null)
-            {
-                starRewardLabel.Text = "0";
-            }
-            if (gemRewardLabel is not null)
-            {
-                gemRewardLabel.Text = "0";
-            }
+            SetRewardLabels("0");
             RemoveNextButton();
             shareButtons?.SetActive(false);
             return;
         }
-        Master.Audio?.PlaySound("snd_victory_2", 0.8f);
-        completeStatusTexture?.SetPicture(VictoryBanner);
-        var levelData = Master.LevelData;
-        if (levelData is not null && levelData.currentLevel >= levelData.totalLevel)
+
+        if (Master.Stats is { } stats)
         {
-            RemoveNextButton();
+            stats.TimesLevelComplete += 1;
         }
+        Master.Audio?.PlaySound("snd_victory_2", 0.8f);
+        int allowed = levels is null ? 0 : levels.GetLevelDataByIndex(level, GameplayController.gameDifficult).NumberOfUnitsAllowedDead;
+        star = StarsFor(gameplay?.unitsDead ?? 0, allowed);
+        completeStatusTexture?.SetPicture(VictoryBanner);
+
+        // Paid before the victory is recorded: the rewards tell a first win from a replay by the progress.
+        gemRewardValue = RewardController.GetGemReward(level, star);
+        starRewardValue = RewardController.GetStarReward(level, star);
+        if (levels is not null)
+        {
+            if (hard)
+            {
+                levels.lastLevelHard = level;
+                levels.SetStarAtLevelHard(level, star);
+            }
+            else
+            {
+                levels.SetLastLevel(level);
+                levels.SetStarAtLevel(level, star);
+            }
+            if (level >= levels.totalLevel)
+            {
+                RemoveNextButton();
+            }
+        }
+        // The experience is the player's too: granted and saved now, the bars only show it later.
+        foreach (var bar in listUnitLevelExp)
+        {
+            bar.GrantExp();
+        }
+        GameStores.Progress.Save();
     }
 
-    public override void OnShowComplete() => ShowButtons();
+    /// <summary>
+    /// Stars of a victory by the share of units lost against the level's allowance: under 20 % three, under 45 %
+    /// two, else one. A level that allows no losses rates any loss as one star.
+    /// </summary>
+    public static int StarsFor(int unitsDead, int numberOfUnitsAllowedDead)
+    {
+        float ratio = numberOfUnitsAllowedDead > 0
+            ? unitsDead / (float)numberOfUnitsAllowedDead * 100f
+            : (unitsDead > 0 ? 100f : 0f);
+        return ratio < 20f ? 3 : ratio < 45f ? 2 : 1;
+    }
+
+    public override void OnShowComplete()
+    {
+        if (!isVictory)
+        {
+            ShowButtons();
+            return;
+        }
+        StartRoutine(PlayVictory());
+    }
 
     protected override void AssignObjects()
     {
         isAutoPlaySound = false;
+        bool hard = GameplayController.gameDifficult == GameplayController.GameDifficult.Hard;
         completeStatusTexture = Master.GetChildByName(GameObject, "CompleteStatus")?.GetBehaviour<UiTexture>();
         for (int i = 0; i < stars.Length; i++)
         {
             stars[i] = Master.GetChildByName(GameObject, "Star_" + (i + 1));
             stars[i]?.SetActive(false);
+            if (hard && stars[i]?.GetBehaviour<Widget>() is { } picture)
+            {
+                picture.Color = HardStarColor;
+            }
         }
         starReward = Master.GetChildByName(GameObject, "StarReward");
         starRewardLabel = Master.GetChildByName(GameObject, "StarRewardLabel")?.GetBehaviour<Label>();
@@ -141,10 +212,160 @@ public sealed class LevelCompleteDialog : DialogController
         nextButton = Master.GetChildByName(GameObject, "NextButton");
         shareButtons = Master.GetChildByName(GameObject, "ShareButtons");
         hardModeIcon = Master.GetChildByName(GameObject, "HardModeIcon");
+        unitLevelExp = Master.GetChildByName(GameObject, "UnitLevelExp")?.GetBehaviour<Grid>();
+        pf_unitLevelExpItem = Master.GetGameObjectInPrefabs(UnitLevelExp.TemplatePath);
         boost = new BoostDisplay(GameObject);
         Bind("MenuButton", MenuButton_OnClick);
         Bind("ReplayButton", ReplayButton_OnClick);
         Bind("NextButton", NextButton_OnClick);
+        CreateUnitBars();
+    }
+
+    private void CreateUnitBars()
+    {
+        listUnitLevelExp.Clear();
+        if (unitLevelExp is null || pf_unitLevelExpItem is null || Master.UnitData is not { } units)
+        {
+            return;
+        }
+        var earned = Master.Gameplay?.expOfUnits;
+        foreach (var unit in units.listUnitData)
+        {
+            var item = World.Templates.Instantiate(pf_unitLevelExpItem, unitLevelExp.Transform);
+            item.Name = "UnitLevelExp_" + unit.UnitID;
+            var bar = item.GetBehaviour<UnitLevelExp>()!;
+            float exp = earned is not null && earned.TryGetValue(unit.UnitID, out var e) ? e : 0f;
+            bar.SetAttribute(unit.UnitID, exp);
+            listUnitLevelExp.Add(bar);
+        }
+        unitLevelExp.Reposition();
+    }
+
+    private IEnumerator PlayVictory()
+    {
+        yield return new WaitForRealSeconds(0.1f);
+        ShowStar(0);
+        for (int i = 1; i < star && i < stars.Length; i++)
+        {
+            yield return new WaitForRealSeconds(0.5f);
+            ShowStar(i);
+        }
+
+        yield return new WaitForRealSeconds(0.7f);
+        Master.Audio?.PlaySound("snd_getReward");
+        SetRewardLabels(null);
+
+        yield return new WaitForRealSeconds(0.5f);
+        unitExpFinishIncreasement.Clear();
+        var earned = Master.Gameplay?.expOfUnits;
+        if (earned is not null)
+        {
+            foreach (var (unitID, exp) in earned)
+            {
+                if (exp > 0f)
+                {
+                    unitExpFinishIncreasement[unitID] = false;
+                }
+            }
+        }
+        isStartCheckExpIncreasementFinish = true;
+        foreach (var bar in listUnitLevelExp)
+        {
+            bar.StartIncreaseExp(id => unitExpFinishIncreasement[id] = true);
+        }
+        while (!AllBarsFinished())
+        {
+            yield return null;
+        }
+        isStartCheckExpIncreasementFinish = false;
+
+        yield return new WaitForRealSeconds(0.5f);
+        var master = Master.instance;
+        if (isPlayedThisLevel)
+        {
+            CheckRating(master);
+            yield break;
+        }
+        var units = Master.UnitData;
+        var skills = Master.SkillData;
+        Action afterSkills = () => CheckRating(master);
+        Action afterUnits = () =>
+        {
+            if (skills is not null)
+            {
+                skills.CheckSkillUnlock(afterSkills);
+            }
+            else
+            {
+                afterSkills();
+            }
+        };
+        if (units is not null)
+        {
+            units.CheckUnitUnlock(afterUnits);
+        }
+        else
+        {
+            afterUnits();
+        }
+    }
+
+    private bool AllBarsFinished()
+    {
+        foreach (var finished in unitExpFinishIncreasement.Values)
+        {
+            if (!finished)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void CheckRating(Master? master)
+    {
+        if (!IsAlive(this))
+        {
+            return;
+        }
+        if (master is not null)
+        {
+            master.CheckShowRatingDialog(ShowButtons);
+        }
+        else
+        {
+            ShowButtons();
+        }
+    }
+
+    private void ShowStar(int index)
+    {
+        var starObject = stars[index];
+        if (starObject is null)
+        {
+            return;
+        }
+        DialogEffects.Show("Effect_Star", starObject, 2f);
+        starObject.SetActive(true);
+        starObject.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        Tween.ScaleTo(starObject, 1.4f, 0.1f).SetRealTime().OnComplete(() =>
+        {
+            Master.Audio?.PlaySound("snd_showStar", 0.5f);
+            Tween.ScaleTo(starObject, 1f, 0.07f).SetRealTime();
+        });
+        Master.Effect?.ShakeCamera(4, 0.3f, 3f, 1f);
+    }
+
+    private void SetRewardLabels(string? text)
+    {
+        if (starRewardLabel is not null)
+        {
+            starRewardLabel.Text = text ?? starRewardValue.ToString(CultureInfo.InvariantCulture);
+        }
+        if (gemRewardLabel is not null)
+        {
+            gemRewardLabel.Text = text ?? gemRewardValue.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private void SetBoostEXP()
@@ -157,6 +378,10 @@ public sealed class LevelCompleteDialog : DialogController
 
     private void ShowButtons()
     {
+        if (!IsAlive(this))
+        {
+            return;
+        }
         if (allButtons is null)
         {
             isCanClick = true;
@@ -165,6 +390,16 @@ public sealed class LevelCompleteDialog : DialogController
         PlayShowHideSound();
         allButtons.SetActive(true);
         Tween.MoveLocalYTo(allButtons, ButtonsShownY, 0.2f).SetRealTime().OnComplete(() => isCanClick = true);
+        var levels = Master.LevelData;
+        bool hardOpened = isVictory
+            && GameplayController.gameDifficult == GameplayController.GameDifficult.Normal
+            && levels is not null && levels.currentLevel >= levels.totalLevel;
+        // Announced once, on the normal victory of the last level that opens the hard mode.
+        if (hardOpened && GameStores.Settings.GetInt(ShowedUnlockedHardLevelKey, 0) == 0)
+        {
+            Master.UI?.ShowDialog("UnlockedHardLevelDialog", 0.3f, null, null, null, ShowDialogType.Center, true, true);
+            GameStores.SetSettingsInt(ShowedUnlockedHardLevelKey, 1);
+        }
     }
 
     private void RemoveNextButton()
@@ -206,7 +441,7 @@ public sealed class LevelCompleteDialog : DialogController
         Reward(root, "StarReward", "StarRewardLabel", "Textures/UI/Icons/star", -130f);
         Reward(root, "GemReward", "GemRewardLabel", "Textures/UI/Icons/gem", 130f);
 
-        var exp = UiSkin.Child(root, "UnitLevelExp", 0f, -95f);
+        var exp = UiSkin.Child(root, "UnitLevelExp", 0f, -112f);
         var expGrid = exp.AddBehaviour<Grid>();
         expGrid.CellWidth = 84f;
         expGrid.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
