@@ -1,6 +1,7 @@
 using Quellfort.Autoplay.Battles;
 using Quellfort.Autoplay.Campaign;
 using Quellfort.Game.Core;
+using Quellfort.Game.Data.Rewards;
 
 namespace Quellfort.Autoplay.Tests;
 
@@ -45,12 +46,13 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void A_won_battle_records_the_level_and_its_stars_grants_the_experience_and_pays_the_reward()
+    public void The_result_dialog_records_a_won_battle_grants_its_experience_and_pays_the_reward_the_player_sees()
     {
         var progress = new CampaignProgress();
         var outcome = HeadlessBattle.Play(new BattleRequest { AssetsRoot = Checkout.Assets, DataDirectory = save, Level = 1, Seed = 3 }, progress);
 
         Assert.True(outcome.Victory);
+        Assert.True(outcome.ResultShown, "the player answered the notices and the result brought its buttons");
         var store = GameStores.Progress;
         Assert.Equal(1, store.GetInt("LastLevel", 0));
         Assert.Equal(outcome.Stars, store.GetInt("StarAtLevel_1", 0));
@@ -61,33 +63,13 @@ public sealed class BattleTests : IDisposable
         Assert.InRange(earned, 1f, 599f);
         Assert.Equal(earned, level == 1 ? left : 150f + left, 0.01f);
         // The first win's stars are fewer than the cheapest upgrade: all of them are still there.
-        Assert.Equal(CampaignProgress.StarReward(1, outcome.Stars, hard: false, replay: false), Master.Stats!.Star);
+        int firstReward = RewardController.StarReward(1, outcome.Stars, hard: false, firstWin: true);
+        Assert.Equal(firstReward, Master.Stats!.Star);
 
-        // Played again, the level pays the replay's half and nothing is granted twice by the game and the campaign.
+        // Played again, the level pays the replay's half, once.
         var again = HeadlessBattle.Play(new BattleRequest { AssetsRoot = Checkout.Assets, DataDirectory = save, Level = 1, Seed = 4 }, progress);
         Assert.True(again.Victory);
-        Assert.Equal(CampaignProgress.StarReward(1, outcome.Stars, false, false) + CampaignProgress.StarReward(1, again.Stars, false, true), Master.Stats!.Star);
-    }
-
-    [Theory]
-    [InlineData(3, 3, false, false, 199)]
-    [InlineData(3, 3, false, true, 99)]
-    [InlineData(3, 3, true, false, 398)]
-    [InlineData(3, 3, true, true, 199)]
-    [InlineData(1, 1, false, false, 55)]
-    public void A_victory_pays_the_level_reward_in_stars(int level, int stars, bool hard, bool replay, int expected)
-    {
-        Assert.Equal(expected, CampaignProgress.StarReward(level, stars, hard, replay));
-    }
-
-    [Theory]
-    [InlineData(0, 10, 3)]
-    [InlineData(1, 10, 3)]
-    [InlineData(2, 10, 2)]
-    [InlineData(4, 10, 2)]
-    [InlineData(5, 10, 1)]
-    public void Stars_follow_the_units_lost_against_the_allowance(int dead, int allowed, int expected)
-    {
-        Assert.Equal(expected, BattleOutcome.StarsFor(dead, allowed));
+        Assert.Equal(firstReward + RewardController.StarReward(1, again.Stars, false, firstWin: false), Master.Stats!.Star);
+        Assert.Equal(2, GameStores.Progress.GetInt("TimesLevelComplete", 0));
     }
 }

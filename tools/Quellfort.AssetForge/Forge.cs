@@ -96,6 +96,7 @@ internal static class Forge
         if (All("ui"))
         {
             Ui.UiForge.Write(sink);
+            Ui.ResultDialogForge.Write(sink);
         }
         if (All("audio"))
         {
