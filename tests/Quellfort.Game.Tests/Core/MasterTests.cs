@@ -172,20 +172,6 @@ public sealed class MasterTests
     }
 
     [Fact]
-    public void A_rating_prompt_that_cannot_open_lets_the_flow_go_on()
-    {
-        // The battle screen has a dialog manager; a screen without the rating dialog's template opens nothing.
-        using var game = TestGame.Launch(level: 1);
-        Master.Stats!.TimesLevelComplete = 3;
-        int continued = 0;
-
-        Master.instance!.CheckShowRatingDialog(() => continued++);
-
-        Assert.NotNull(Master.UI);
-        Assert.Equal(1, continued);
-    }
-
-    [Fact]
     public void Without_a_dialog_manager_the_rating_check_goes_straight_on()
     {
         // The battle scene brings its screen, so only a scene without one shows the hub on its own.

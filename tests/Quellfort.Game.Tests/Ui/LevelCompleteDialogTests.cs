@@ -34,6 +34,8 @@ public sealed class LevelCompleteDialogTests
     {
         using var screen = BattleScreen.Launch();
         int plays = Master.Stats!.TimesPlay;
+        // A defeat brings the buttons right after the dialog has arrived.
+        Master.Gameplay!.zombiesEscaped = 1;
         var dialog = screen.Open("LevelCompleteDialog", 1f);
         var result = dialog.GetBehaviour<LevelCompleteDialog>()!;
         var buttons = screen.Widget("AllButtons");
