@@ -11,7 +11,7 @@ namespace Quellfort.Game.Tests.Gameplay;
 public sealed class WholeBattleTests
 {
     [Fact]
-    public void The_first_level_is_won_by_dragging_a_rifleman_from_the_bar_onto_the_lane()
+    public void The_first_level_is_won_by_dragging_a_rifleman_from_the_bar_onto_the_lane_and_its_result_leads_on_to_level_2()
     {
         using var game = TestGame.Launch(level: 1);
         game.RunUntilBattleStarts();
@@ -38,6 +38,26 @@ public sealed class WholeBattleTests
         Assert.Equal(LevelCompleteDialog.VictoryBanner,
             Master.GetChildByName(result, "CompleteStatus")!.GetBehaviour<UiTexture>()!.Sprite!.Texture.Path);
         Assert.False(Master.Lane!.isExistCharacterByTagInAllLane("Enemy"));
+
+        // The first win shows its stars and rewards, announces the mine that level 2 brings, then offers the way on.
+        var dialog = result.GetBehaviour<LevelCompleteDialog>()!;
+        game.RunUntil(() => game.OpenDialog("NewSkillUnlockDialog") is not null, 15f, "the new skill notice");
+        int stars = dialog.stars.Count(s => s is { ActiveSelf: true });
+        Assert.Equal(dialog.star, stars);
+        Assert.Equal(Master.Stats!.Star.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            game.Widget("StarRewardLabel").GetBehaviour<Label>()!.Text);
+        Assert.True(Master.GetChildByName(result, "UnitLevelExp_01")!.GetBehaviour<UnitLevelExp>()!.IsFinished);
+        game.RunSeconds(0.5f);
+        game.TapWidget("OkButton");
+        game.RunUntil(() => dialog.isCanClick, 5f, "the result's buttons");
+        var progress = GameStores.Progress;
+        Assert.Equal((1, stars), (progress.GetInt("LastLevel", 0), progress.GetInt("StarAtLevel_1", 0)));
+
+        var battle = Master.Gameplay;
+        game.TapWidget("NextButton");
+        game.RunUntil(() => Master.Gameplay is { } next && next != battle, 2f, "the doors bring level 2");
+        Assert.Equal(2, Master.LevelData!.currentLevel);
+        game.RunUntilBattleStarts();
     }
 
     /// <summary>The bar's slot for a unit kind, as the battle built it into the screen.</summary>
