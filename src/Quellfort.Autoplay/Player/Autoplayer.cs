@@ -149,7 +149,12 @@ public sealed class Autoplayer : IFrameSystem
         }
         if (top is not LevelCompleteDialog result)
         {
-            var answer = top is RatingDialog ? "LaterButton" : top is FillEnergyDialog ? "CloseButton" : "OkButton";
+            // The energy refill is left open: the player has no gems to spend on it, and closing it leaves the battle.
+            if (top is FillEnergyDialog)
+            {
+                return;
+            }
+            var answer = top is RatingDialog ? "LaterButton" : "OkButton";
             if (Master.GetChildByName(top.GameObject, answer) is { } button && TapPoint(button) is { } at)
             {
                 gestures.Hold(at, 2);
