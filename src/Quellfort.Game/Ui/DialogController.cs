@@ -91,6 +91,15 @@ public class DialogController : Behaviour
     /// <summary>The opening animation has ended.</summary>
     public virtual void OnShowComplete() { }
 
+    /// <summary>Runs <paramref name="handler"/> on clicks of the button on the child <paramref name="childName"/>, when the template has it.</summary>
+    protected void Bind(string childName, Action handler)
+    {
+        if (Master.GetChildByName(GameObject, childName)?.GetBehaviour<Button>() is { } button)
+        {
+            button.Clicked += handler;
+        }
+    }
+
     /// <summary>Finds the template's widgets; runs first, when the dialog is created.</summary>
     protected virtual void AssignObjects() { }
 

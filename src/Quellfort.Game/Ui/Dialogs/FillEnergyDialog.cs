@@ -141,13 +141,6 @@ public sealed class FillEnergyDialog : DialogController
         }
     }
 
-    private void Bind(string name, Action handler)
-    {
-        if (Master.GetChildByName(GameObject, name)?.GetBehaviour<Button>() is { } button)
-        {
-            button.Clicked += handler;
-        }
-    }
 
     /// <summary>The template "UI/Dialogs/FillEnergyDialog".</summary>
     public static void BuildTemplate(GameObject root)

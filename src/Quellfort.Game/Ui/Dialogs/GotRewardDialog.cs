@@ -76,10 +76,7 @@ public sealed class GotRewardDialog : DialogController
         starGroup = Master.GetChildByName(GameObject, "Star");
         gemLabel = Master.GetChildByName(GameObject, "GemValueLabel")?.GetBehaviour<Label>();
         starLabel = Master.GetChildByName(GameObject, "StarValueLabel")?.GetBehaviour<Label>();
-        if (Master.GetChildByName(GameObject, "GotItButton")?.GetBehaviour<Button>() is { } gotIt)
-        {
-            gotIt.Clicked += GotItButton_OnClick;
-        }
+        Bind("GotItButton", GotItButton_OnClick);
     }
 
     private static int Amount(string[]? agruments, int index) =>

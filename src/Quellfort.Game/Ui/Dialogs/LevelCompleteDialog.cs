@@ -415,14 +415,6 @@ public sealed class LevelCompleteDialog : DialogController
         buttonsGrid?.Reposition();
     }
 
-    private void Bind(string name, Action handler)
-    {
-        var button = Master.GetChildByName(GameObject, name)?.GetBehaviour<Button>();
-        if (button is not null)
-        {
-            button.Clicked += handler;
-        }
-    }
 
     /// <summary>The template "UI/Dialogs/LevelCompleteDialog".</summary>
     public static void BuildTemplate(GameObject root)

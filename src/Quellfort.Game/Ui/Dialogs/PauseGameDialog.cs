@@ -101,14 +101,6 @@ public sealed class PauseGameDialog : DialogController
         }
     }
 
-    private void Bind(string name, Action handler)
-    {
-        var button = Master.GetChildByName(GameObject, name)?.GetBehaviour<Button>();
-        if (button is not null)
-        {
-            button.Clicked += handler;
-        }
-    }
 
     private void BindObject(string name)
     {

@@ -44,14 +44,8 @@ public sealed class RatingDialog : DialogController
     {
         soundName = "snd_specialDialog";
         isClosedByBackKey = true;
-        if (Master.GetChildByName(GameObject, "YesButton")?.GetBehaviour<Button>() is { } yes)
-        {
-            yes.Clicked += YesButton_OnClick;
-        }
-        if (Master.GetChildByName(GameObject, "LaterButton")?.GetBehaviour<Button>() is { } later)
-        {
-            later.Clicked += LaterButton_OnClick;
-        }
+        Bind("YesButton", YesButton_OnClick);
+        Bind("LaterButton", LaterButton_OnClick);
     }
 
     /// <summary>The template "UI/Dialogs/RatingDialog".</summary>

@@ -47,10 +47,7 @@ public abstract class UnlockNoticeDialog : DialogController
         isAutoPlaySound = false;
         isClosedByBackKey = true;
         nameLabel = Master.GetChildByName(GameObject, "NameLabel")?.GetBehaviour<Label>();
-        if (Master.GetChildByName(GameObject, "OkButton")?.GetBehaviour<Button>() is { } ok)
-        {
-            ok.Clicked += OkButton_OnClick;
-        }
+        Bind("OkButton", OkButton_OnClick);
     }
 
     /// <summary>A notice with a title, a picture child named <paramref name="pictureName"/> on light rays, a name and OK.</summary>
