@@ -131,8 +131,8 @@ public sealed partial class Master : Behaviour
         {
             return;
         }
-        // With no dialog on screen (no manager, or no rating dialog among the screens built so far) nothing could
-        // ever close it and run the action, so the caller's flow goes on at once instead of stalling.
+        // With no dialog on screen (a scene without a dialog manager) nothing could ever close it and run the
+        // action, so the caller's flow goes on at once instead of stalling.
         actionAfterClose?.Invoke();
     }
 
