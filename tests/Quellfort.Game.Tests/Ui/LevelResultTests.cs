@@ -103,6 +103,26 @@ public sealed class LevelResultTests
         Assert.Equal(0f, screen.World.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(0f, 0, 1, 0f)]
+    [InlineData(10f, 0, 1, 10f / 150f)]
+    [InlineData(500f, 1, 2, 350f / 450f)]
+    [InlineData(700f, 2, 3, 100f / 1350f)]
+    public void A_bar_fills_through_each_level_gained_and_stops_at_the_share_of_the_level_reached(float exp, int levelUps, int level, float bar)
+    {
+        using var screen = BattleScreen.Launch(level: 3, prepare: () => Won(3));
+        Master.Gameplay!.expOfUnits["01"] = exp;
+        screen.Game.Audio.ClearLog();
+        var dialog = screen.Open("LevelCompleteDialog", 1f);
+        var unit = Master.GetChildByName(dialog, "UnitLevelExp_01")!.GetBehaviour<UnitLevelExp>()!;
+
+        screen.Game.RunUntil(() => unit.IsFinished, 15f, "the bar stands at its target");
+
+        Assert.Equal(levelUps, screen.SoundsPlayed().Count(s => s == "snd_levelUp"));
+        Assert.Equal(level, unit.ShownLevel);
+        Assert.Equal(bar, unit.BarValue, 3);
+    }
+
     [Fact]
     public void A_first_win_announces_the_unit_and_the_skill_the_next_level_brings_before_the_buttons()
     {
