@@ -236,6 +236,26 @@ public sealed class LevelResultTests
     }
 
     [Fact]
+    public void Energy_bought_for_a_chosen_level_goes_into_that_level_through_the_doors()
+    {
+        using var screen = BattleScreen.Launch(level: 2);
+        var stats = Master.Stats!;
+        stats.timeRemainingCountdownEnergy = 300;
+        stats.Energy = 0;
+        stats.Gem = 5;
+        var battle = Master.Gameplay!;
+        screen.Hud.ShowDialog("FillEnergyDialog", 0.3f, new[] { "GoToLevel", "3" });
+        screen.RunSeconds(0.4f);
+
+        screen.Tap("BuyOneEnergyButton");
+        screen.Game.RunUntil(() => Master.Gameplay is { } next && next != battle, 3f, "the chosen level is entered");
+        screen.RunFrames(2);
+
+        Assert.Equal(3, Master.LevelData!.currentLevel);
+        Assert.Equal((0, 0), (stats.Gem, stats.Energy));
+    }
+
+    [Fact]
     public void Buying_with_too_few_gems_only_closes_the_refill_and_the_battle_stays()
     {
         using var screen = BattleScreen.Launch(level: 2);
