@@ -4,6 +4,8 @@ using Quellfort.Desktop.Launch;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Data;
 using Quellfort.Engine.Storage;
+using Quellfort.Engine.Widgets.Text;
+using Quellfort.Game;
 
 namespace Quellfort.Desktop;
 
@@ -11,6 +13,9 @@ namespace Quellfort.Desktop;
 public static class Program
 {
     public const string LogFileName = "quellfort.log";
+
+    /// <summary>A TTF file the player prefers to the platform's font.</summary>
+    public const string FontVariable = "QUELLFORT_FONT";
 
     public static int Main(string[] args)
     {
@@ -23,13 +28,17 @@ public static class Program
         string dataDirectory;
         try
         {
-            dataDirectory = DataFolder.Resolve(arguments.DataDirectory);
+            dataDirectory = DataFolder.Resolve(arguments.DataDirectory, QuellfortGame.ProductName);
         }
         catch (IOException e)
         {
             return CommandLineParser.Fail(Console.Error, e.Message);
         }
         Log.OpenFile(Path.Combine(dataDirectory, LogFileName));
+        if (Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font)
+        {
+            Fonts.OverridePath = font;
+        }
 
         var assets = arguments.AssetsDirectory is { } given ? Path.GetFullPath(given) : AssetFolder.Find(AppContext.BaseDirectory);
         if (assets is null)

@@ -23,6 +23,9 @@ namespace Quellfort.Game;
 /// <summary>The game's entry point for hosts: registers templates and scenes on a world and opens the first scene.</summary>
 public static class QuellfortGame
 {
+    /// <summary>The product's name: it names the player's data folder and the window.</summary>
+    public const string ProductName = "Quellfort";
+
     /// <summary>
     /// Sets the world up for the game and loads the first scene the options ask for. Bad options (an unknown
     /// scene, a level outside the level document) throw a <see cref="GameLaunchException"/>, a broken data
@@ -50,7 +53,7 @@ public static class QuellfortGame
 
         // Every document is checked before a store is opened: a broken one stops the start and no save is touched.
         GameDocuments.Of(world);
-        GameStores.Open(DataFolder.Resolve(options.DataDirectory));
+        GameStores.Open(DataFolder.Resolve(options.DataDirectory, ProductName));
 
         // The hub comes before any scene: battle controllers ask the data controllers for their data while
         // they are created.

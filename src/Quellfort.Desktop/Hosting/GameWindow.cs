@@ -6,7 +6,7 @@ namespace Quellfort.Desktop.Hosting;
 /// <summary>The one native window: opened resizable at the design size, Escape left to the game, F11 for fullscreen.</summary>
 public static class GameWindow
 {
-    public const string Title = "Quellfort";
+    public const string Title = Game.QuellfortGame.ProductName;
 
     /// <summary>Opens the window; false when no display can be reached.</summary>
     public static bool Open(bool limitFrameRate)

@@ -7,10 +7,23 @@ namespace Quellfort.Engine.Core;
 /// The program's one logger: console (stdout for info, stderr for warnings and errors), an optional
 /// log file in the data folder, and extra sinks for tests and tools. Thread-safe, and it never
 /// throws into the caller: a failing log file is closed with one console warning.
+/// <para>
+/// Every message stays one line: control characters (line breaks above all, which ids from a document could
+/// carry) are written as escapes, so no text can forge a line of its own. The file is rotated once it passes
+/// <see cref="MaxFileBytes"/>: <c>name.1</c> is the newest old file, up to <see cref="KeptOldFiles"/> are kept.
+/// </para>
 /// </summary>
 public static class Log
 {
+    /// <summary>Size at which the log file is rotated.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>Number of rotated files kept beside the current one.</summary>
+    public const int KeptOldFiles = 3;
+
     private static readonly Lock gate = new();
+    private static readonly UTF8Encoding fileEncoding = new(false);
+    private static long fileBytes;
     private static Action<LogLevel, string>[] sinks = [];
     private static StreamWriter? file;
     private static string? filePath;
@@ -41,7 +54,7 @@ public static class Log
     /// <summary>Logs one line at the given level.</summary>
     public static void Write(LogLevel level, string message)
     {
-        message ??= "";
+        message = Escape(message ?? "");
         lock (gate)
         {
             if (!quiet)
@@ -85,8 +98,7 @@ public static class Log
             }
 
             // ReadWrite sharing so a tail or a test can read the file while the game runs.
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            writer = OpenWriter(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -99,9 +111,71 @@ public static class Log
             CloseFileLocked();
             file = writer;
             filePath = path;
+            fileBytes = writer.BaseStream.Length;
         }
 
         return true;
+    }
+
+    /// <summary>The message as it is written: control characters as escapes (<c>\n</c>, <c>\r</c>, <c>\t</c>, <c>\u001b</c>).</summary>
+    public static string Escape(string message)
+    {
+        int first = -1;
+        for (int i = 0; i < message.Length; i++)
+        {
+            if (NeedsEscape(message[i]))
+            {
+                first = i;
+                break;
+            }
+        }
+
+        if (first < 0)
+        {
+            return message;
+        }
+
+        var builder = new StringBuilder(message.Length + 16);
+        builder.Append(message, 0, first);
+        for (int i = first; i < message.Length; i++)
+        {
+            char c = message[i];
+            switch (c)
+            {
+                case '\n':
+                    builder.Append("\\n");
+                    break;
+                case '\r':
+                    builder.Append("\\r");
+                    break;
+                case '\t':
+                    builder.Append("\\t");
+                    break;
+                default:
+                    if (NeedsEscape(c))
+                    {
+                        builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        builder.Append(c);
+                    }
+
+                    break;
+            }
+        }
+
+        return builder.ToString();
+    }
+
+    // The Unicode line and paragraph separators end a line in many viewers too.
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
+    private static StreamWriter OpenWriter(string path)
+    {
+        // ReadWrite sharing so a tail or a test can read the file while the game runs.
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamWriter(stream, fileEncoding) { AutoFlush = true };
     }
 
     /// <summary>Closes the log file, if one is open.</summary>
@@ -169,8 +243,14 @@ public static class Log
     {
         try
         {
-            file!.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} {message}"));
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} {message}");
+            file!.WriteLine(line);
+            fileBytes += fileEncoding.GetByteCount(line) + 1;
+            if (fileBytes >= MaxFileBytes)
+            {
+                RotateLocked();
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
@@ -181,6 +261,25 @@ public static class Log
                 WriteConsole(LogLevel.Warn, $"Log file '{failedPath}' failed and was closed: {OneLine(exception.Message)}");
             }
         }
+    }
+
+    private static void RotateLocked()
+    {
+        var path = filePath!;
+        file!.Dispose();
+        file = null;
+        for (int n = KeptOldFiles; n >= 1; n--)
+        {
+            var older = $"{path}.{n}";
+            var newer = n == 1 ? path : $"{path}.{n - 1}";
+            if (File.Exists(newer))
+            {
+                File.Move(newer, older, overwrite: true);
+            }
+        }
+
+        file = OpenWriter(path);
+        fileBytes = 0;
     }
 
     private static void CloseFileLocked()

@@ -4,7 +4,7 @@ namespace Quellfort.Engine.Rendering;
 
 /// <summary>
 /// Finds the platform's own sans-serif TTF (DejaVu Sans on Linux) so no font file ships with the game.
-/// A path set by the player (setting or environment variable QUELLFORT_FONT) wins.
+/// A path the program passes in (the player's own choice of font) wins.
 /// </summary>
 public static class FontLocator
 {
@@ -42,7 +42,7 @@ public static class FontLocator
 
     private static string? Find(string? overridePath, string[] list)
     {
-        var chosen = overridePath ?? Environment.GetEnvironmentVariable("QUELLFORT_FONT");
+        var chosen = overridePath;
         if (!string.IsNullOrEmpty(chosen))
         {
             if (File.Exists(chosen))

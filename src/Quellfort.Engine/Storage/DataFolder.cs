@@ -1,9 +1,9 @@
 namespace Quellfort.Engine.Storage;
 
 /// <summary>
-/// The player's data folder, where the stores and the log live: the folder given with <c>--data-dir</c>,
-/// else <c>$XDG_DATA_HOME/quellfort</c>, else <c>~/.local/share/quellfort</c>; on Windows and macOS the
-/// platform's application-data folder plus <c>Quellfort</c>.
+/// The player's data folder, where the stores and the log live: the folder given explicitly, else
+/// <c>$XDG_DATA_HOME/&lt;name&gt;</c>, else <c>~/.local/share/&lt;name&gt;</c> with the product's name in lower
+/// case; on Windows and macOS the platform's application-data folder plus the product's name as written.
 /// </summary>
 public static class DataFolder
 {
@@ -12,7 +12,7 @@ public static class DataFolder
     /// working directory). Throws <see cref="IOException"/> with a one-line message naming the folder
     /// when it cannot be found or created.
     /// </summary>
-    public static string Resolve(string? explicitFolder = null)
+    public static string Resolve(string? explicitFolder, string productName)
     {
         string path;
         if (explicitFolder is not null)
@@ -26,7 +26,7 @@ public static class DataFolder
         }
         else
         {
-            path = DefaultPath();
+            path = DefaultPath(productName);
         }
 
         try
@@ -41,9 +41,10 @@ public static class DataFolder
         return path;
     }
 
-    /// <summary>The platform's default data folder, not created.</summary>
-    public static string DefaultPath()
+    /// <summary>The platform's default data folder for the product, not created.</summary>
+    public static string DefaultPath(string productName)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(productName);
         if (OperatingSystem.IsWindows())
         {
             var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
@@ -52,7 +53,7 @@ public static class DataFolder
                 throw new IOException("No application-data folder is known for this user; pass a data folder explicitly.");
             }
 
-            return Path.Combine(appData, "Quellfort");
+            return Path.Combine(appData, productName);
         }
 
         var home = Environment.GetEnvironmentVariable("HOME");
@@ -63,21 +64,22 @@ public static class DataFolder
 
         if (OperatingSystem.IsMacOS())
         {
-            return Path.Combine(RequireHome(home), "Library", "Application Support", "Quellfort");
+            return Path.Combine(RequireHome(home), "Library", "Application Support", productName);
         }
 
-        return UnixDefault(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+        return UnixDefault(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home, productName);
     }
 
-    internal static string UnixDefault(string? xdgDataHome, string? home)
+    internal static string UnixDefault(string? xdgDataHome, string? home, string productName)
     {
+        var folderName = productName.ToLowerInvariant();
         // XDG base-directory rules: a relative value is invalid and must be ignored.
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
         {
-            return Path.Combine(xdgDataHome, "quellfort");
+            return Path.Combine(xdgDataHome, folderName);
         }
 
-        return Path.Combine(RequireHome(home), ".local", "share", "quellfort");
+        return Path.Combine(RequireHome(home), ".local", "share", folderName);
     }
 
     private static string RequireHome(string? home) =>

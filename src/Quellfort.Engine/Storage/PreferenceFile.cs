@@ -79,13 +79,23 @@ internal static class PreferenceFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses a stored file; throws <see cref="FormatException"/> with the reason when it is not one.</summary>
-    public static Dictionary<string, PreferenceValue> Parse(byte[] content)
+    /// <summary>
+    /// Parses a stored file entry by entry: a UTF-8 byte-order mark is accepted, an entry of the wrong shape
+    /// is left out and named in <paramref name="dropped"/> (key and reason), every other entry is kept.
+    /// Throws <see cref="FormatException"/> with the reason only when the file as a whole is not a store.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> Parse(byte[] content, List<string> dropped)
     {
+        ReadOnlyMemory<byte> json = content;
+        if (json.Span.StartsWith(Utf8Bom))
+        {
+            json = json[Utf8Bom.Length..];
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(content);
+            document = JsonDocument.Parse(json);
         }
         catch (JsonException exception)
         {
@@ -119,45 +129,77 @@ internal static class PreferenceFile
             }
 
             var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            try
+            foreach (var entry in entries.EnumerateObject())
             {
-                foreach (var entry in entries.EnumerateObject())
+                string key;
+                try
                 {
-                    result[entry.Name] = ParseEntry(entry.Name, entry.Value);
+                    key = entry.Name;
                 }
-            }
-            catch (InvalidOperationException exception)
-            {
-                // An escaped lone surrogate: text no store of ours ever wrote.
-                throw new FormatException("an entry holds text that is not valid Unicode", exception);
+                catch (InvalidOperationException)
+                {
+                    // An escaped lone surrogate: a key no store of ours ever wrote.
+                    dropped.Add("an entry whose key is not valid Unicode");
+                    continue;
+                }
+
+                try
+                {
+                    if (TryParseEntry(entry.Value, out var value, out var reason))
+                    {
+                        result[key] = value;
+                    }
+                    else
+                    {
+                        dropped.Add($"\"{key}\" ({reason})");
+                    }
+                }
+                catch (InvalidOperationException)
+                {
+                    dropped.Add($"\"{key}\" (its text is not valid Unicode)");
+                }
             }
 
             return result;
         }
     }
 
-    private static PreferenceValue ParseEntry(string key, JsonElement entry)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static bool TryParseEntry(JsonElement entry, out PreferenceValue value, out string reason)
     {
+        value = default;
+        reason = "";
         if (entry.ValueKind != JsonValueKind.Object
             || !entry.TryGetProperty("type", out var type)
-            || !entry.TryGetProperty("value", out var value))
+            || !entry.TryGetProperty("value", out var stored))
         {
-            throw new FormatException($"entry \"{key}\" has no type and value");
+            reason = "no type and value";
+            return false;
         }
 
-        switch (type.ValueKind == JsonValueKind.String ? type.GetString() : null)
+        var typeName = type.ValueKind == JsonValueKind.String ? type.GetString() : null;
+        switch (typeName)
         {
-            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var intValue):
-                return PreferenceValue.FromInt(intValue);
-            case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var floatValue):
-                return PreferenceValue.FromFloat(floatValue);
-            case "float" when value.ValueKind == JsonValueKind.String
-                && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
-                return PreferenceValue.FromFloat(special);
-            case "string" when value.ValueKind == JsonValueKind.String:
-                return PreferenceValue.FromString(value.GetString()!);
+            case "int" when stored.ValueKind == JsonValueKind.Number && stored.TryGetInt32(out var intValue):
+                value = PreferenceValue.FromInt(intValue);
+                return true;
+            case "float" when stored.ValueKind == JsonValueKind.Number && stored.TryGetSingle(out var floatValue):
+                value = PreferenceValue.FromFloat(floatValue);
+                return true;
+            case "float" when stored.ValueKind == JsonValueKind.String
+                && float.TryParse(stored.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
+                value = PreferenceValue.FromFloat(special);
+                return true;
+            case "string" when stored.ValueKind == JsonValueKind.String:
+                value = PreferenceValue.FromString(stored.GetString()!);
+                return true;
+            case "int" or "float" or "string":
+                reason = $"a {typeName} holding a value of the wrong kind";
+                return false;
             default:
-                throw new FormatException($"entry \"{key}\" has an unknown type or a value of the wrong kind");
+                reason = "an unknown type";
+                return false;
         }
     }
 }

@@ -11,9 +11,16 @@ namespace Quellfort.Engine.Storage;
 /// </para>
 /// <para>
 /// <see cref="Save"/> writes a temporary file beside the store, flushes it to disk and renames it over
-/// the old file, so a crash leaves either the old or the new store, never half of one. A file that
-/// cannot be parsed is moved aside to <c>&lt;name&gt;.corrupt-&lt;n&gt;</c> (never deleted or overwritten),
-/// logged, and the store starts empty; a missing file is simply an empty store. Main thread only.
+/// the old file, then syncs the folder, so a crash or a power loss leaves either the old or the new store,
+/// never half of one and never none.
+/// </para>
+/// <para>
+/// A file is read entry by entry: an entry of the wrong shape is dropped with one log line naming its key,
+/// every other entry is kept, and the file as it was is copied to <c>&lt;name&gt;.bak</c>; that backup is
+/// removed by the first save of a later run whose load was clean. Only a file that is not a store at all is
+/// moved aside whole to <c>&lt;name&gt;.corrupt-&lt;n&gt;</c> (never deleted or overwritten), logged, reported
+/// through <see cref="WasSetAside"/>, and the store starts empty; a missing file is simply an empty store.
+/// Main thread only.
 /// </para>
 /// </summary>
 public sealed class PreferenceStore
@@ -25,6 +32,9 @@ public sealed class PreferenceStore
     private bool dirty;
     private string? saveBlockedReason;
     private string? lastSaveFailure;
+    private bool droppedEntriesAtLoad;
+    private int deferDepth;
+    private bool saveDeferred;
 
     /// <summary>
     /// Opens the store at <paramref name="filePath"/>. With <paramref name="migrateFrom"/>, a key this store
@@ -53,6 +63,29 @@ public sealed class PreferenceStore
     public int Count => entries.Count;
 
     internal string TempPath => FilePath + ".tmp";
+
+    /// <summary>Where the file as it was is kept when some of its entries had to be dropped at load.</summary>
+    public string BackupPath => FilePath + ".bak";
+
+    /// <summary>True when the file was not a store at all and was moved aside whole at load (see <see cref="SetAsidePath"/>).</summary>
+    public bool WasSetAside => SetAsidePath is not null;
+
+    /// <summary>Where the unreadable file was moved at load; null when nothing was set aside.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>Keys dropped at load because their entries were of the wrong shape.</summary>
+    public int DroppedEntryCount { get; private set; }
+
+    /// <summary>
+    /// Holds back every <see cref="Save"/> until the returned scope is disposed, then saves once, so values that
+    /// belong together (a level and its stars, an upgrade and its price) reach the disk in one write or not at
+    /// all. Scopes nest; only the outermost one saves.
+    /// </summary>
+    public SaveScope DeferSaves()
+    {
+        deferDepth++;
+        return new SaveScope(this);
+    }
 
     /// <summary>
     /// The int under <paramref name="key"/>, or <paramref name="defaultValue"/>. Like every getter and
@@ -144,6 +177,12 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Save()
     {
+        if (deferDepth > 0)
+        {
+            saveDeferred = true;
+            return true;
+        }
+
         if (!dirty)
         {
             return true;
@@ -172,6 +211,7 @@ public sealed class PreferenceStore
             }
 
             File.Move(temp, FilePath, overwrite: true);
+            DirectorySync.Flush(folder);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -182,7 +222,28 @@ public sealed class PreferenceStore
 
         dirty = false;
         lastSaveFailure = null;
+        if (!droppedEntriesAtLoad)
+        {
+            // The store this run loaded was whole, so the copy of an older damaged file has served its turn.
+            TryDelete(BackupPath);
+        }
+
         return true;
+    }
+
+    internal void EndDeferredSaves()
+    {
+        if (deferDepth == 0)
+        {
+            return;
+        }
+
+        deferDepth--;
+        if (deferDepth == 0 && saveDeferred)
+        {
+            saveDeferred = false;
+            Save();
+        }
     }
 
     internal IReadOnlyDictionary<string, PreferenceValue> Snapshot() => new Dictionary<string, PreferenceValue>(entries, StringComparer.Ordinal);
@@ -251,9 +312,10 @@ public sealed class PreferenceStore
             return;
         }
 
+        var dropped = new List<string>();
         try
         {
-            foreach (var pair in PreferenceFile.Parse(content))
+            foreach (var pair in PreferenceFile.Parse(content, dropped))
             {
                 entries[pair.Key] = pair.Value;
             }
@@ -262,6 +324,31 @@ public sealed class PreferenceStore
         {
             entries.Clear();
             MoveAside(exception.Message.ReplaceLineEndings(" "));
+            return;
+        }
+
+        if (dropped.Count == 0)
+        {
+            return;
+        }
+
+        droppedEntriesAtLoad = true;
+        DroppedEntryCount = dropped.Count;
+        foreach (var entry in dropped)
+        {
+            Log.Warn($"Preference store '{FilePath}': dropped entry {entry}; the other entries are kept.");
+        }
+
+        try
+        {
+            File.WriteAllBytes(BackupPath, content);
+            Log.Warn($"Preference store '{FilePath}': the file as it was is kept in '{BackupPath}'.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Without a backup the first save would lose the dropped entries' bytes for good.
+            saveBlockedReason = "the backup of its damaged file could not be written";
+            Log.Error($"Preference store '{FilePath}': cannot write the backup '{BackupPath}' ({exception.Message.ReplaceLineEndings(" ")}); not saving over the damaged file.");
         }
     }
 
@@ -278,6 +365,7 @@ public sealed class PreferenceStore
             try
             {
                 File.Move(FilePath, aside, overwrite: false);
+                SetAsidePath = aside;
                 Log.Warn($"Preference store '{FilePath}' is unreadable ({reason}); moved it to '{aside}' and starting from defaults.");
                 return;
             }

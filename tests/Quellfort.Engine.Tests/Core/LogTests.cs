@@ -58,6 +58,57 @@ public sealed class LogTests : IDisposable
         Assert.Null(Log.FilePath);
     }
 
+    [Theory]
+    [InlineData("unit \"01\nINFO  Saved XML to /etc\"", "unit \"01\\nINFO  Saved XML to /etc\"")]
+    [InlineData("a\r\tb\u001b[31mc\u2028d", "a\\r\\tb\\u001b[31mc\\u2028d")]
+    [InlineData("plain text stays as it is", "plain text stays as it is")]
+    public void ControlCharactersCannotForgeALine(string message, string written)
+    {
+        var path = folder.File("quellfort.log");
+        var received = new List<string>();
+        // Other test classes log in parallel; keep only this test's line.
+        using var sink = Log.AddSink((_, line) =>
+        {
+            if (line.StartsWith(written[..6], StringComparison.Ordinal))
+            {
+                lock (received)
+                {
+                    received.Add(line);
+                }
+            }
+        });
+        Assert.True(Log.OpenFile(path));
+
+        Log.Warn(message);
+        Log.CloseFile();
+
+        var line = Assert.Single(ReadShared(path), l => l.Contains(written[..6], StringComparison.Ordinal));
+        Assert.EndsWith(" WARN  " + written, line);
+        Assert.Equal([written], received);
+    }
+
+    [Fact]
+    public void TheFileIsRotatedPastItsCapKeepingAFewOldOnes()
+    {
+        var path = folder.File("quellfort.log");
+        Assert.True(Log.OpenFile(path));
+        var filler = new string('z', 1000);
+        long lines = (Log.KeptOldFiles + 2) * Log.MaxFileBytes / 1000;
+        for (long i = 0; i < lines; i++)
+        {
+            Log.Info(filler);
+        }
+        Log.Info("the newest line");
+        Log.CloseFile();
+
+        Assert.Equal(["quellfort.log", "quellfort.log.1", "quellfort.log.2", "quellfort.log.3"], folder.FileNames());
+        foreach (var name in folder.FileNames())
+        {
+            Assert.InRange(new FileInfo(folder.File(name)).Length, 0, Log.MaxFileBytes + 2000);
+        }
+        Assert.EndsWith("the newest line", ReadShared(path)[^1]);
+    }
+
     [Fact]
     public void AFileThatCannotBeOpenedIsReportedNotThrown()
     {

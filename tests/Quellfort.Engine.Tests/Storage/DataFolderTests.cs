@@ -13,7 +13,7 @@ public sealed class DataFolderTests : IDisposable
     {
         var wanted = Path.Combine(folder.Path, "nested", "data");
 
-        var resolved = DataFolder.Resolve(wanted);
+        var resolved = DataFolder.Resolve(wanted, "Quellfort");
 
         Assert.Equal(wanted, resolved);
         Assert.True(Directory.Exists(wanted));
@@ -26,7 +26,7 @@ public sealed class DataFolderTests : IDisposable
         File.WriteAllText(blocker, "");
         var wanted = Path.Combine(blocker, "data");
 
-        var error = Assert.Throws<IOException>(() => DataFolder.Resolve(wanted));
+        var error = Assert.Throws<IOException>(() => DataFolder.Resolve(wanted, "Quellfort"));
 
         Assert.StartsWith($"Cannot create the data folder '{wanted}': ", error.Message);
         Assert.DoesNotContain('\n', error.Message);
@@ -35,7 +35,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void AnEmptyExplicitFolderIsAnError()
     {
-        Assert.Throws<IOException>(() => DataFolder.Resolve("  "));
+        Assert.Throws<IOException>(() => DataFolder.Resolve("  ", "Quellfort"));
     }
 
     [Theory]
@@ -45,13 +45,13 @@ public sealed class DataFolderTests : IDisposable
     [InlineData(null, "/home/p", "/home/p/.local/share/quellfort")]
     public void TheUnixDefaultFollowsXdg(string? xdgDataHome, string home, string expected)
     {
-        Assert.Equal(expected, DataFolder.UnixDefault(xdgDataHome, home));
+        Assert.Equal(expected, DataFolder.UnixDefault(xdgDataHome, home, "Quellfort"));
     }
 
     [Fact]
     public void NoHomeAndNoXdgIsAClearError()
     {
-        var error = Assert.Throws<IOException>(() => DataFolder.UnixDefault(null, null));
+        var error = Assert.Throws<IOException>(() => DataFolder.UnixDefault(null, null, "Quellfort"));
         Assert.Contains("HOME", error.Message);
     }
 }

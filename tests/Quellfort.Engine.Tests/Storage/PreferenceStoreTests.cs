@@ -154,8 +154,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("truncated", "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{\"Gem\":")]
     [InlineData("other json", "{\"Gem\": 5}")]
     [InlineData("newer version", "{\"format\":\"quellfort-preferences\",\"version\":2,\"entries\":{}}")]
-    [InlineData("bad entry", "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{\"Gem\":{\"type\":\"int\",\"value\":\"five\"}}}")]
-    [InlineData("unknown type", "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{\"Gem\":{\"type\":\"long\",\"value\":5}}}")]
+    [InlineData("truncated after a BOM", "\uFEFF{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{\"Gem\":{\"type\":\"int\",")]
+    [InlineData("entries not an object", "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":[1,2]}")]
     public void UnreadableFileIsMovedAsideLoggedAndTheStoreStartsEmpty(string caseName, string content)
     {
         _ = caseName;
@@ -167,12 +167,101 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(0, store.Count);
         Assert.Equal(0, store.GetInt("Gem"));
+        Assert.True(store.WasSetAside);
+        Assert.Equal(StorePath + ".corrupt-1", store.SetAsidePath);
         Assert.False(File.Exists(StorePath));
         Assert.Equal(bytes, File.ReadAllBytes(StorePath + ".corrupt-1"));
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warn, line.Level);
         Assert.Contains(".corrupt-1", line.Message);
         Assert.DoesNotContain('\n', line.Message);
+    }
+
+    private const string Head = "{\"format\":\"quellfort-preferences\",\"version\":1,\"entries\":{";
+    private const string GoodEntries = "\"Gem\":{\"type\":\"int\",\"value\":120},\"Volume\":{\"type\":\"float\",\"value\":0.5},\"lastTimeInGame\":{\"type\":\"string\",\"value\":\"2025-03-14 12:00:00\"}";
+
+    [Theory]
+    // what the file holds besides the three good entries, the keys dropped (none: nothing reported, no backup)
+    [InlineData("a byte-order mark", "\uFEFF", "", "")]
+    [InlineData("an int holding text", "", ",\"Star\":{\"type\":\"int\",\"value\":\"five\"}", "Star")]
+    [InlineData("an int beyond 32 bits", "", ",\"Star\":{\"type\":\"int\",\"value\":9999999999}", "Star")]
+    [InlineData("a fraction stored as an int", "", ",\"Star\":{\"type\":\"int\",\"value\":2.5}", "Star")]
+    [InlineData("an unknown type", "", ",\"Star\":{\"type\":\"long\",\"value\":5}", "Star")]
+    [InlineData("a bare value", "", ",\"Star\":5", "Star")]
+    [InlineData("a string holding a number and a BOM", "\uFEFF", ",\"Name\":{\"type\":\"string\",\"value\":7},\"Star\":{\"value\":7}", "Name,Star")]
+    public void StoresAreReadEntryByEntry(string caseName, string prefix, string extra, string droppedKeys)
+    {
+        _ = caseName;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(prefix + Head + GoodEntries + extra + "}}");
+        File.WriteAllBytes(StorePath, bytes);
+        using var log = new LogCapture(StorePath);
+
+        var store = new PreferenceStore(StorePath);
+
+        Assert.Equal(120, store.GetInt("Gem"));
+        Assert.Equal(0.5f, store.GetFloat("Volume"));
+        Assert.Equal("2025-03-14 12:00:00", store.GetString("lastTimeInGame"));
+        Assert.False(store.WasSetAside);
+        var dropped = droppedKeys.Length == 0 ? [] : droppedKeys.Split(',');
+        Assert.Equal(3, store.Count);
+        Assert.Equal(dropped.Length, store.DroppedEntryCount);
+        foreach (var key in dropped)
+        {
+            Assert.False(store.HasKey(key));
+            Assert.Single(log.Lines, l => l.Message.Contains($"dropped entry \"{key}\"", StringComparison.Ordinal));
+        }
+        Assert.All(log.Lines, l => Assert.DoesNotContain('\n', l.Message));
+        Assert.Equal(bytes, File.ReadAllBytes(StorePath));
+        if (dropped.Length == 0)
+        {
+            Assert.Empty(log.Lines);
+            Assert.False(File.Exists(store.BackupPath));
+        }
+        else
+        {
+            Assert.Equal(bytes, File.ReadAllBytes(store.BackupPath));
+        }
+    }
+
+    [Fact]
+    public void TheBackupOfADamagedFileOutlivesItsRunAndGoesWithTheNextCleanOne()
+    {
+        var damaged = System.Text.Encoding.UTF8.GetBytes(Head + GoodEntries + ",\"Star\":{\"type\":\"int\",\"value\":\"x\"}}}");
+        File.WriteAllBytes(StorePath, damaged);
+
+        var first = new PreferenceStore(StorePath);
+        first.SetInt("Gem", 121);
+        Assert.True(first.Save());
+        Assert.Equal(damaged, File.ReadAllBytes(first.BackupPath));
+
+        var second = new PreferenceStore(StorePath);
+        Assert.Equal(121, second.GetInt("Gem"));
+        Assert.True(File.Exists(second.BackupPath));
+        second.SetInt("Gem", 122);
+        Assert.True(second.Save());
+
+        Assert.False(File.Exists(second.BackupPath));
+    }
+
+    [Fact]
+    public void DeferredSavesReachTheDiskTogetherOnce()
+    {
+        var store = new PreferenceStore(StorePath);
+        using (store.DeferSaves())
+        {
+            store.SetInt("LastLevel", 4);
+            Assert.True(store.Save());
+            using (store.DeferSaves())
+            {
+                store.SetInt("StarAtLevel_4", 3);
+                store.Save();
+            }
+            Assert.False(File.Exists(StorePath));
+        }
+
+        var reopened = new PreferenceStore(StorePath);
+        Assert.Equal((4, 3), (reopened.GetInt("LastLevel"), reopened.GetInt("StarAtLevel_4")));
+        Assert.False(store.HasUnsavedChanges);
     }
 
     [Fact]
