@@ -98,8 +98,15 @@ public static class QuellfortGame
         }
     }
 
-    /// <summary>The game is closing: stores the energy clock so the time away is credited at the next start.</summary>
-    public static void OnApplicationQuit() => Master.Stats?.SetLastTimeInGame();
+    /// <summary>
+    /// The game is closing (the window's close button, a quit request, a signal to stop): stores the energy clock
+    /// so the time away is credited at the next start, and saves both stores.
+    /// </summary>
+    public static void OnApplicationQuit()
+    {
+        Master.Stats?.SetLastTimeInGame();
+        GameStores.SaveAll();
+    }
 
     /// <summary>The pre-placement option read and checked against the level to be played; empty when not given.</summary>
     private static IReadOnlyList<PrePlacedUnit> PrePlacedUnitsFor(GameLaunchOptions options, LevelDataController levelData)

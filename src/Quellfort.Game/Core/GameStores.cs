@@ -10,6 +10,7 @@ public static class GameStores
 {
     private static PreferenceStores? stores;
     private static string? dataFolder;
+    private static bool noticeTaken;
 
     /// <summary>Currencies and progress.</summary>
     public static PreferenceStore Progress => Require().Progress;
@@ -28,7 +29,39 @@ public static class GameStores
     {
         dataFolder = folder;
         stores = new PreferenceStores(folder);
+        noticeTaken = false;
     }
+
+    /// <summary>
+    /// Holds back the saves of both stores until the scope ends, then saves each once: values that belong
+    /// together (a level and its stars, an upgrade and its price) reach the disk together or not at all.
+    /// </summary>
+    public static StoreBatch Batched() => new(Progress.DeferSaves(), Settings.DeferSaves());
+
+    /// <summary>
+    /// What the player must be told about the stores this run opened: a store that could not be read at all
+    /// and was set aside, so play starts afresh. Returned once per run (null afterwards and when all is well).
+    /// </summary>
+    public static string? TakeLostStoreNotice()
+    {
+        if (stores is null || noticeTaken)
+        {
+            return null;
+        }
+        noticeTaken = true;
+        bool progressLost = stores.Progress.WasSetAside;
+        bool settingsLost = stores.Settings.WasSetAside;
+        if (!progressLost && !settingsLost)
+        {
+            return null;
+        }
+        var what = progressLost && settingsLost ? "Your saved progress and settings" : progressLost ? "Your saved progress" : "Your settings";
+        var where = progressLost ? stores.Progress.SetAsidePath : stores.Settings.SetAsidePath;
+        return $"{what} could not be read, so the game starts afresh. The damaged file was kept as {Path.GetFileName(where)}.";
+    }
+
+    /// <summary>Saves both stores (on quit and on a signal to stop); false when either save failed.</summary>
+    public static bool SaveAll() => stores?.SaveAll() ?? true;
 
     /// <summary>Writes an int to the progress store and saves it.</summary>
     public static void SetProgressInt(string key, int value)
@@ -46,4 +79,5 @@ public static class GameStores
 
     private static PreferenceStores Require() =>
         stores ?? throw new InvalidOperationException("The game's stores are not open; install the game first.");
+
 }

@@ -118,15 +118,27 @@ public sealed partial class Master
     /// <summary>Plays the common button click.</summary>
     public static void PlaySoundButtonClick() => Audio?.PlaySound("snd_click", 0.3f);
 
+    /// <summary>Most growth steps <see cref="IncreaseValues"/> takes; larger counts give the same result as this one in any real use.</summary>
+    public const int MaxIncreaseTimes = 10_000;
+
     /// <summary>
     /// <paramref name="times"/> times adds <paramref name="increasePercent"/> percent, in single precision, then
     /// rounds to one decimal with halves to even: (100, 2, 10) gives 121.
     /// </summary>
     public static float IncreaseValues(float value, int times, float increasePercent)
     {
-        for (int i = 0; i < times; i++)
+        // Counts come from stores and documents; past the cap (far beyond any in the game) the value has long
+        // overflowed or settled, and a huge count must not turn one call into a frozen frame.
+        int steps = Math.Min(times, MaxIncreaseTimes);
+        for (int i = 0; i < steps; i++)
         {
-            value += value * increasePercent / 100f;
+            float next = value + value * increasePercent / 100f;
+            if (next == value || !float.IsFinite(next))
+            {
+                value = next;
+                break; // settled or overflowed: further steps change nothing
+            }
+            value = next;
         }
         float tenths = value * 10f;
         return MathF.Round(tenths, MidpointRounding.ToEven) / 10f;

@@ -51,11 +51,11 @@ public sealed class StatsTests
     }
 
     [Theory]
-    // countdown at quit, seconds the clock went back, countdown after
-    [InlineData(30, 7200, 30)]
-    [InlineData(30, 7230, 60)]
-    [InlineData(280, 50, 300)]
-    public void A_clock_set_back_credits_nothing_and_delays_the_next_point_by_less_than_a_minute(int countdown, int backSeconds, int countdownAfter)
+    // countdown at quit, seconds the clock went back
+    [InlineData(30, 7200)]
+    [InlineData(30, 7230)]
+    [InlineData(280, 50)]
+    public void A_clock_set_back_counts_as_no_time(int countdown, int backSeconds)
     {
         using var first = TestGame.Launch(scene: TestGame.NoBattleScene);
         Master.Stats!.Energy = 6;
@@ -64,9 +64,77 @@ public sealed class StatsTests
         using var second = first.Restart(TimeSpan.FromSeconds(-backSeconds));
 
         Assert.Equal(6, Master.Stats!.Energy);
-        Assert.Equal(countdownAfter, Master.Stats.timeRemainingCountdownEnergy);
-        second.RunSeconds(countdownAfter + 0.5f);
+        Assert.Equal(countdown, Master.Stats.timeRemainingCountdownEnergy);
+        second.RunSeconds(countdown + 0.5f);
         Assert.Equal(7, Master.Stats.Energy);
+    }
+
+    [Fact]
+    public void Setting_the_clock_back_and_forward_again_mints_no_energy()
+    {
+        using var first = TestGame.Launch(scene: TestGame.NoBattleScene);
+        Master.Stats!.Energy = 0;
+
+        using var back = first.Restart(TimeSpan.FromDays(-1));
+        Assert.Equal(0, Master.Stats!.Energy);
+        Assert.Equal(StoredTime.Format(TestGame.DefaultStart), GameStores.Progress.GetString("lastTimeInGame"));
+
+        using var forward = back.Restart(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(10));
+
+        Assert.Equal(2, Master.Stats!.Energy);
+    }
+
+    [Theory]
+    // seconds the world runs while minimised, seconds the wall clock moves meanwhile, energy and countdown after the return
+    [InlineData(300, 300, 6, 100)]
+    [InlineData(10, 311, 6, 90)] // the machine slept 5 minutes (plus a second for the launch frame the clock did not see)
+    [InlineData(10, 10, 5, 90)]
+    public void A_trip_to_the_background_is_counted_once(int worldSeconds, int wallSeconds, int energyAfter, int countdownAfter)
+    {
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
+        var stats = Master.Stats!;
+        stats.Energy = 5;
+        stats.timeRemainingCountdownEnergy = 100;
+
+        QuellfortGame.OnApplicationPause(true);
+        game.RunSeconds(worldSeconds);
+        game.Clock.Advance(TimeSpan.FromSeconds(wallSeconds));
+        QuellfortGame.OnApplicationPause(false);
+
+        // The world counted its own seconds; only the wall time it missed (the machine slept) is credited.
+        Assert.Equal((energyAfter, countdownAfter), (stats.Energy, stats.timeRemainingCountdownEnergy));
+    }
+
+    [Fact]
+    public void On_a_fresh_save_the_point_the_first_battle_spends_is_a_full_period_away()
+    {
+        using var game = TestGame.Launch(level: 1);
+        Assert.Equal(9, Master.Stats!.Energy);
+
+        game.RunSeconds(5f);
+
+        Assert.Equal(9, Master.Stats.Energy);
+        Assert.InRange(Master.Stats.timeRemainingCountdownEnergy, 294, 296);
+    }
+
+    [Fact]
+    public void A_point_refilled_during_a_battle_is_not_written_then_and_survives_a_crash()
+    {
+        using var game = TestGame.Launch(level: 1);
+        var stats = Master.Stats!;
+        game.RunUntil(() => Master.isGameStart, 10f, "the battle starts");
+        stats.timeRemainingCountdownEnergy = 3;
+        stats.Energy = 7; // a save: energy, clock and countdown together
+        var before = File.ReadAllBytes(game.ProgressOnDisk().FilePath);
+
+        game.RunSeconds(4f);
+        Assert.Equal(8, stats.Energy);
+        Assert.Equal(before, File.ReadAllBytes(game.ProgressOnDisk().FilePath));
+
+        // The stored clock rebuilds the point at the next start; that start's battle then spends one.
+        using var next = game.RestartAfterCrash(TimeSpan.FromSeconds(10));
+        next.RunSeconds(1.1f);
+        Assert.Equal(8 - 1, Master.Stats!.Energy);
     }
 
     [Fact]
@@ -78,7 +146,8 @@ public sealed class StatsTests
 
         using var second = first.Restart(TimeSpan.FromSeconds(10));
 
-        Assert.Equal(300, Master.Stats!.timeRemainingCountdownEnergy);
+        // Clamped to one period, then the 10 s away are taken off.
+        Assert.Equal(290, Master.Stats!.timeRemainingCountdownEnergy);
     }
 
     [Fact]

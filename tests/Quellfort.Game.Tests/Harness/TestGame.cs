@@ -111,6 +111,22 @@ public sealed class TestGame : IDisposable
         return next.Install();
     }
 
+    /// <summary>
+    /// Starts a new run on the same data folder as a crash would leave it: this run never quits, so only what it
+    /// has already saved survives. <paramref name="away"/> passes on the clock first.
+    /// </summary>
+    public TestGame RestartAfterCrash(TimeSpan away)
+    {
+        Clock.Advance(away);
+        var next = new TestGame(AssetsRoot, DataFolder, ownsDataFolder, Clock, Options);
+        ownsDataFolder = false;
+        return next.Install();
+    }
+
+    /// <summary>The progress store as it is on disk now (a fresh read, not the running game's copy).</summary>
+    public Engine.Storage.PreferenceStore ProgressOnDisk() =>
+        new(Path.Combine(DataFolder, Engine.Storage.PreferenceStores.ProgressFileName));
+
     public void RunFrames(int frames) => Host.RunFrames(frames);
 
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);

@@ -43,7 +43,7 @@ public class LevelDataController : Behaviour
         set
         {
             var progress = GameStores.Progress;
-            if (value > progress.GetInt("LastLevelHard", 0))
+            if (value > lastLevelHard)
             {
                 progress.SetInt("LastLevelHard", value);
             }
@@ -165,6 +165,26 @@ public class LevelDataController : Behaviour
 
     private int StoredStars(string prefix, int level) =>
         level < 1 || level > totalLevel ? 0 : Math.Clamp(GameStores.Progress.GetInt(prefix + level, 0), 0, MaxStars);
+
+    /// <summary>
+    /// Stores a victory the way the result does (<see cref="SetLastLevel"/> and <see cref="SetStarAtLevel"/> in
+    /// normal mode, <see cref="lastLevelHard"/> and <see cref="SetStarAtLevelHard"/> in hard mode) in one save, so
+    /// a crash never leaves a level won without its stars.
+    /// </summary>
+    public void RecordVictory(int level, int stars, GameplayController.GameDifficult difficulty)
+    {
+        using var batch = GameStores.Batched();
+        if (difficulty == GameplayController.GameDifficult.Hard)
+        {
+            lastLevelHard = level;
+            SetStarAtLevelHard(level, stars);
+        }
+        else
+        {
+            SetLastLevel(level);
+            SetStarAtLevel(level, stars);
+        }
+    }
 
     /// <summary>Stores the stars of the latest normal victory, also when fewer than before.</summary>
     public void SetStarAtLevel(int level, int star) => GameStores.SetProgressInt("StarAtLevel_" + level, star);

@@ -95,6 +95,9 @@ public class SkillDataController : Behaviour
         }
     }
 
+    /// <summary>Upgrades a skill can take (the skill page stops at this many).</summary>
+    public const int MaxUpgrades = 15;
+
     /// <summary>Rebuilds the upgrade counts of the document's skills from the progress store.</summary>
     public void LoadUpgradeSkill()
     {
@@ -103,7 +106,7 @@ public class SkillDataController : Behaviour
         for (int i = 0; i < listSkillsData.Count; i++)
         {
             var id = listSkillsData[i].SkillID;
-            listUpgradeSkill[id] = progress.GetInt(UpgradeKeyPrefix + id, 0);
+            listUpgradeSkill[id] = StoredValues.ReadInt(progress, UpgradeKeyPrefix + id, 0, 0, MaxUpgrades);
         }
     }
 
@@ -160,13 +163,17 @@ public class SkillDataController : Behaviour
     public void doUpgradeSkill(string skillID)
     {
         int bought = GetUpgradeSkillByID(skillID);
-        GameStores.SetProgressInt(UpgradeKeyPrefix + skillID, bought + 1);
-        // The counts are not reloaded yet, so this is still the price of the upgrade just bought.
-        int price = GetGemRequireUpgrade(skillID);
-        var stats = Master.Stats;
-        if (stats is not null)
+        // The upgrade and its price reach the disk in one save.
+        using (GameStores.Batched())
         {
-            stats.Gem -= price;
+            GameStores.SetProgressInt(UpgradeKeyPrefix + skillID, bought + 1);
+            // The counts are not reloaded yet, so this is still the price of the upgrade just bought.
+            int price = GetGemRequireUpgrade(skillID);
+            var stats = Master.Stats;
+            if (stats is not null)
+            {
+                stats.Gem -= price;
+            }
         }
         LoadAllSkillData();
     }

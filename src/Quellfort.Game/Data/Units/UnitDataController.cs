@@ -80,6 +80,15 @@ public sealed class UnitDataController : Behaviour
         }
     }
 
+    /// <summary>Star upgrades a stat can take (the unit page stops at this many).</summary>
+    public const int MaxUpgradesPerStat = 10;
+
+    /// <summary>
+    /// Highest experience level a stored record is read with. Levels have no cap in play, but each needs three
+    /// times the experience of the one before, so no real save comes near it.
+    /// </summary>
+    public const int MaxUnitLevel = 60;
+
     public void LoadUnitUpgradeData()
     {
         listUnitUpgradeData.Clear();
@@ -90,13 +99,13 @@ public sealed class UnitDataController : Behaviour
             listUnitUpgradeData.Add(new UnitUpgradeData
             {
                 UnitID = unit.UnitID,
-                Level = store.GetInt(keys[0], 1),
-                Exp = store.GetFloat(keys[1], 0f),
-                Health = store.GetInt(keys[2], 0),
-                Damage = store.GetInt(keys[3], 0),
-                AttackSpeed = store.GetInt(keys[4], 0),
-                Range = store.GetInt(keys[5], 0),
-                Critical = store.GetInt(keys[6], 0),
+                Level = StoredValues.ReadInt(store, keys[0], 1, 1, MaxUnitLevel),
+                Exp = StoredValues.ReadFloat(store, keys[1], 0f, 0f, float.MaxValue),
+                Health = StoredValues.ReadInt(store, keys[2], 0, 0, MaxUpgradesPerStat),
+                Damage = StoredValues.ReadInt(store, keys[3], 0, 0, MaxUpgradesPerStat),
+                AttackSpeed = StoredValues.ReadInt(store, keys[4], 0, 0, MaxUpgradesPerStat),
+                Range = StoredValues.ReadInt(store, keys[5], 0, 0, MaxUpgradesPerStat),
+                Critical = StoredValues.ReadInt(store, keys[6], 0, 0, MaxUpgradesPerStat),
             });
         }
     }
@@ -212,12 +221,16 @@ public sealed class UnitDataController : Behaviour
     {
         int n = GetCurrentUpgradedStats(unitID, upgradeType);
         var store = Progress;
-        store.SetInt(KeyOf(unitID, upgradeType), n + 1);
-        store.Save();
-        // Priced at n: the loaded records are reloaded only below.
-        if (Master.Stats is { } stats)
+        // The upgrade and its price reach the disk in one save.
+        using (GameStores.Batched())
         {
-            stats.Star -= GetStarRequireUpgrade(unitID, upgradeType);
+            store.SetInt(KeyOf(unitID, upgradeType), n + 1);
+            store.Save();
+            // Priced at n: the loaded records are reloaded only below.
+            if (Master.Stats is { } stats)
+            {
+                stats.Star -= GetStarRequireUpgrade(unitID, upgradeType);
+            }
         }
         LoadUnitUpgradeData();
         return GetUnitDataWithUpgradeByID(unitID);
