@@ -59,6 +59,9 @@ public sealed class PreferenceStore
     /// <summary>True when something changed since the last successful save.</summary>
     public bool HasUnsavedChanges => dirty;
 
+    /// <summary>Number of times this store was written to disk since it was opened.</summary>
+    public int WriteCount { get; private set; }
+
     /// <summary>Number of entries held.</summary>
     public int Count => entries.Count;
 
@@ -222,6 +225,7 @@ public sealed class PreferenceStore
 
         dirty = false;
         lastSaveFailure = null;
+        WriteCount++;
         if (!droppedEntriesAtLoad)
         {
             // The store this run loaded was whole, so the copy of an older damaged file has served its turn.

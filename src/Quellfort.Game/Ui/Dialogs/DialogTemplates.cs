@@ -34,6 +34,8 @@ public static class DialogTemplates
             Notice(root, "HARD MODE", "Complete this level in normal mode\nto unlock its hard mode.", "Content");
             UiSkin.Text(root, "LevelValue", "", 0f, 80f, 34f, UiSkin.TextGold, 3, width: 400f);
         });
+        world.Templates.Register(Folder + StoreNotice.DialogName, root =>
+            Notice(root, "SAVE RESET", "", "Content"));
         world.Templates.Register(Folder + "UnlockedHardLevelDialog", root =>
             Notice(root, "HARD MODE UNLOCKED", "Every level can now be played\nin hard mode. Good luck!", "Content"));
     }

@@ -71,6 +71,7 @@ public static class BattleHud
             NewEnemyButton(root);
             DeploymentBar(root);
 
+            root.AddBehaviour<StoreNotice>();
             return root.AddBehaviour<UIControllerGameplay>();
         }
         finally
