@@ -34,6 +34,26 @@ public static class Program
         {
             return CommandLineParser.Fail(Console.Error, e.Message);
         }
+
+        // The balance run and the draw benchmark never open the stores of the data folder.
+        FolderLock? hold = null;
+        if (!arguments.Balance && !arguments.BenchDraw)
+        {
+            try
+            {
+                hold = FolderLock.TryAcquire(dataDirectory);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: Cannot lock the data folder '{dataDirectory}': {e.Message.ReplaceLineEndings(" ")}");
+                return 1;
+            }
+            if (hold is null)
+            {
+                return AlreadyRunning(arguments, dataDirectory);
+            }
+        }
+        using var held = hold;
         Log.OpenFile(Path.Combine(dataDirectory, LogFileName));
         if (Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font)
         {
@@ -90,5 +110,16 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>A second start on a data folder in use: says so and leaves the running game's stores alone.</summary>
+    private static int AlreadyRunning(LaunchArguments arguments, string dataDirectory)
+    {
+        Console.Out.WriteLine($"{QuellfortGame.ProductName} is already running with the data folder '{dataDirectory}'; this start leaves it alone.");
+        if (!arguments.Headless && DisplayProbe.CanOpenWindow(out _))
+        {
+            MessageWindow.Show(QuellfortGame.ProductName, $"{QuellfortGame.ProductName} is already running. Switch to its window to play.");
+        }
+        return 0;
     }
 }

@@ -17,6 +17,9 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
     private double gameSeconds;
     private double wallSeconds;
 
+    /// <summary>Where the throwaway saves live; leftovers of killed runs there are removed when a run starts.</summary>
+    public string SavesRoot { get; init; } = ThrowawaySaves.DefaultRoot;
+
     /// <summary>The last level to play; all of them when null (for short runs in tests).</summary>
     public int? LastLevel { get; init; }
 
@@ -24,30 +27,23 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
     {
         var report = new BalanceReport();
         output.WriteLine(BalanceRow.Header);
-        string campaignSave = NewSave("campaign");
-        string idleSave = NewSave("idle");
-        try
+        using var saves = new ThrowawaySaves(SavesRoot);
+        string campaignSave = saves.Create("campaign");
+        string idleSave = saves.Create("idle");
+        var progress = new CampaignProgress();
+        int levels = PlayMode(report, campaignSave, progress, hard: false, idle: false);
+        PlayMode(report, campaignSave, progress, hard: true, idle: false);
+        var idleProgress = new CampaignProgress();
+        PlayMode(report, idleSave, idleProgress, hard: false, idle: true);
+        PlayMode(report, idleSave, idleProgress, hard: true, idle: true);
+        report.Levels = levels;
+        report.SimulationSpeed = wallSeconds > 0 ? gameSeconds / wallSeconds : 0;
+        foreach (var line in report.TrendLines())
         {
-            var progress = new CampaignProgress();
-            int levels = PlayMode(report, campaignSave, progress, hard: false, idle: false);
-            PlayMode(report, campaignSave, progress, hard: true, idle: false);
-            var idleProgress = new CampaignProgress();
-            PlayMode(report, idleSave, idleProgress, hard: false, idle: true);
-            PlayMode(report, idleSave, idleProgress, hard: true, idle: true);
-            report.Levels = levels;
-            report.SimulationSpeed = wallSeconds > 0 ? gameSeconds / wallSeconds : 0;
-            foreach (var line in report.TrendLines())
-            {
-                output.WriteLine(line);
-            }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"sim_speed_x={report.SimulationSpeed:F0} (game seconds per wall second over all battles; star upgrades bought: {progress.UpgradesBought})"));
+            output.WriteLine(line);
         }
-        finally
-        {
-            TryDelete(campaignSave);
-            TryDelete(idleSave);
-        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"sim_speed_x={report.SimulationSpeed:F0} (game seconds per wall second over all battles; star upgrades bought: {progress.UpgradesBought})"));
         return report;
     }
 
@@ -73,24 +69,5 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
             output.WriteLine(row.ToString());
         }
         return total;
-    }
-
-    private static string NewSave(string purpose)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "quellfort-balance", purpose + "-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            Directory.Delete(path, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary save is harmless.
-        }
     }
 }

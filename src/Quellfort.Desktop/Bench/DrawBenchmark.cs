@@ -38,6 +38,11 @@ public static class DrawBenchmark
             Log.Error("--bench-draw needs the game's art: no assets folder was found (pass --assets DIR).");
             return 1;
         }
+        if (!Hosting.DisplayProbe.CanOpenWindow(out var reason))
+        {
+            Log.Error($"{Hosting.DisplayProbe.NoDisplayMessage} ({reason})");
+            return 1;
+        }
         var store = new ResourceStore(assetsFolder);
         var characters = LoadAll(store, assetsFolder, "Textures/Characters");
         if (characters.Count == 0)

@@ -15,10 +15,15 @@ public static class HeadlessRun
         GameSetup.Install(host.World, arguments, dataDirectory);
         int frames = arguments.Frames ?? 0;
         int run = 0;
-        while (run < frames && !host.World.Platform.QuitRequested)
+        using var signals = StopSignals.Catch();
+        while (run < frames && !host.World.Platform.QuitRequested && !signals.Requested)
         {
             host.Step();
             run++;
+        }
+        if (signals.Requested)
+        {
+            Log.Info("Asked to stop; saving and quitting.");
         }
         QuellfortGame.OnApplicationQuit();
         Log.Info($"Ran {run} frames headless.");

@@ -23,6 +23,12 @@ public static class WindowHost
 
     public static int Run(LaunchArguments arguments, string? assetsFolder, string dataDirectory)
     {
+        // Before anything else: without a display raylib would crash in native code, and nothing is touched yet.
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            Log.Error($"{DisplayProbe.NoDisplayMessage} ({reason})");
+            return 1;
+        }
         using var audio = new RaylibAudio();
         var platform = new DesktopPlatformServices();
         var world = new World(new WorldOptions { AssetsRoot = assetsFolder, Audio = audio, Platform = platform });
@@ -37,7 +43,8 @@ public static class WindowHost
         try
         {
             using var renderer = new RaylibRenderer();
-            return Loop(arguments, world, audio, platform, renderer);
+            using var signals = StopSignals.Catch();
+            return Loop(arguments, world, audio, platform, renderer, signals);
         }
         finally
         {
@@ -45,14 +52,14 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchArguments arguments, World world, RaylibAudio audio, DesktopPlatformServices platform, RaylibRenderer renderer)
+    private static int Loop(LaunchArguments arguments, World world, RaylibAudio audio, DesktopPlatformServices platform, RaylibRenderer renderer, StopSignals signals)
     {
         var input = new RaylibInput();
         var stepper = new FixedStepper(world.FixedDelta, MaxStepsPerFrame);
         long last = Stopwatch.GetTimestamp();
         int framesRun = 0;
         bool paused = false;
-        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !signals.Requested)
         {
             GameWindow.HandleFullscreenKey();
             bool minimized = Raylib.IsWindowMinimized();
@@ -92,6 +99,10 @@ public static class WindowHost
                 }
                 break;
             }
+        }
+        if (signals.Requested)
+        {
+            Log.Info("Asked to stop; saving and quitting.");
         }
         QuellfortGame.OnApplicationQuit();
         return 0;
