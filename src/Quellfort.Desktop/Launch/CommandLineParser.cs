@@ -13,7 +13,7 @@ public static class CommandLineParser
     /// <summary>Exit code for a command line that cannot be run.</summary>
     public const int UsageError = 2;
 
-    private static readonly Option<string> dataDir = new("--data-dir") { Description = "Folder for saves and the log (default: the platform's data folder).", HelpName = "DIR" };
+    private static readonly Option<string> dataDir = new("--data-dir") { Description = "Folder for saves and the log (default: the platform's data folder). One game at a time per folder: a second start says so and exits 0.", HelpName = "DIR" };
     private static readonly Option<string> assets = new("--assets") { Description = "The resource folder (default: assets/ of the checkout, else beside the program).", HelpName = "DIR" };
     private static readonly Option<string> scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
     private static readonly Option<int?> level = new("--level") { CustomParser = WholeNumber, Description = "Start the battle of this level (1-based).", HelpName = "N" };
@@ -34,7 +34,8 @@ public static class CommandLineParser
     public static LaunchArguments? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
         var root = new RootCommand("Quellfort: hold the lanes against the zombie waves.\n"
-            + "Exit codes: 0 done; 2 a bad command line; 1 a broken data document (one line names the document, line and field) or another failure (see the log).")
+            + "Exit codes: 0 done; 2 a bad command line; 1 a broken data document (one line names the document, line and field), no display for the window (use --headless --frames N), or another failure (see the log).\n"
+            + "SIGTERM, SIGINT (Ctrl+C) and SIGHUP save both stores and quit like the window's close button.")
         {
             dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, benchDraw,
         };
