@@ -68,7 +68,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(line.StartsWith("error: Data/Levels/LevelData.xml: line 17, position 20: level 1, wave 1, sequence 1, enemy 1: EnemyID '../01'",
             StringComparison.Ordinal), line);
         Assert.DoesNotContain("--help", run.Error);
-        Assert.Equal(["quellfort.log"], Directory.GetFiles(data).Select(Path.GetFileName));
+        // The folder lock is taken before anything else and is no save.
+        Assert.Equal(["quellfort.log"], Directory.GetFiles(data).Select(Path.GetFileName).Where(n => n != Quellfort.Engine.Storage.FolderLock.FileName));
     }
 
     [Fact]
