@@ -118,7 +118,7 @@ public static class Program
         Console.Out.WriteLine($"{QuellfortGame.ProductName} is already running with the data folder '{dataDirectory}'; this start leaves it alone.");
         if (!arguments.Headless && DisplayProbe.CanOpenWindow(out _))
         {
-            MessageWindow.Show(QuellfortGame.ProductName, $"{QuellfortGame.ProductName} is already running. Switch to its window to play.");
+            MessageWindow.Show(QuellfortGame.ProductName, "The game is already running with this save. Switch to its window to play.");
         }
         return 0;
     }
