@@ -6,10 +6,12 @@ namespace Quellfort.Game.Core;
 /// <summary>
 /// Reads stored numbers within the range the game can use. A stored file can be edited or damaged, and a value
 /// outside its range (a negative price, an upgrade count used as a loop count) must not reach the rules: it is
-/// clamped, with one log line naming the key.
+/// clamped, with one log line naming the key (once per key and store: some values are read again and again).
 /// </summary>
 public static class StoredValues
 {
+    private static readonly HashSet<(string File, string Key)> reported = new();
+
     /// <summary>Upper bound of currencies and counters: far beyond any real play, with room to add without wrapping.</summary>
     public const int MaxCount = 1_000_000_000;
 
@@ -22,7 +24,7 @@ public static class StoredValues
             return value;
         }
         int clamped = Math.Clamp(value, min, max);
-        Log.Warn($"Stored '{key}' = {value} is outside {min} to {max}; using {clamped}.");
+        Report(store, key, $"Stored '{key}' = {value} is outside {min} to {max}; using {clamped}.");
         return clamped;
     }
 
@@ -35,8 +37,20 @@ public static class StoredValues
             return value;
         }
         float clamped = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
-        Log.Warn($"Stored '{key}' = {value} is outside {min} to {max}; using {clamped}.");
+        Report(store, key, $"Stored '{key}' = {value} is outside {min} to {max}; using {clamped}.");
         return clamped;
+    }
+
+    private static void Report(PreferenceStore store, string key, string line)
+    {
+        lock (reported)
+        {
+            if (!reported.Add((store.FilePath, key)))
+            {
+                return;
+            }
+        }
+        Log.Warn(line);
     }
 
     /// <summary>A counter or currency after adding to it: never below 0, never past <see cref="MaxCount"/>.</summary>

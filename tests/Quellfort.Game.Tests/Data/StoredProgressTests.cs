@@ -53,6 +53,7 @@ public sealed class StoredProgressTests
         game.Install();
 
         Assert.Equal(expected, Read(key));
+        Assert.Equal(expected, Read(key)); // read again: still one line
         Assert.Equal(logged ? 1 : 0, lines.Count);
         Assert.Equal(5, Master.Stats!.Star);
         Assert.Equal(2, Master.LevelData!.GetStarAtLevel(2));
