@@ -130,6 +130,9 @@ public sealed class LevelCompleteDialog : DialogController
             return;
         }
 
+        // The counter, the rewards, the level with its stars and the experience reach the disk in one save,
+        // so a crash on this screen never leaves a level won without its stars or its rewards.
+        using var batch = GameStores.Batched();
         if (Master.Stats is { } stats)
         {
             stats.TimesLevelComplete += 1;
@@ -144,16 +147,7 @@ public sealed class LevelCompleteDialog : DialogController
         starRewardValue = RewardController.GetStarReward(level, star);
         if (levels is not null)
         {
-            if (hard)
-            {
-                levels.lastLevelHard = level;
-                levels.SetStarAtLevelHard(level, star);
-            }
-            else
-            {
-                levels.SetLastLevel(level);
-                levels.SetStarAtLevel(level, star);
-            }
+            levels.RecordVictory(level, star, GameplayController.gameDifficult);
             if (level >= levels.totalLevel)
             {
                 RemoveNextButton();
