@@ -164,7 +164,7 @@ public class LevelDataController : Behaviour
     public const int MaxStars = 3;
 
     private int StoredStars(string prefix, int level) =>
-        level < 1 || level > totalLevel ? 0 : Math.Clamp(GameStores.Progress.GetInt(prefix + level, 0), 0, MaxStars);
+        level < 1 || level > totalLevel ? 0 : StoredValues.ReadInt(GameStores.Progress, prefix + level, 0, 0, MaxStars);
 
     /// <summary>
     /// Stores a victory the way the result does (<see cref="SetLastLevel"/> and <see cref="SetStarAtLevel"/> in
