@@ -5,6 +5,7 @@ using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Stats;
 using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Root;
 using Quellfort.Game.Ui.Hud;
 
 namespace Quellfort.Game.Battle.Gameplay;
@@ -69,6 +70,7 @@ public partial class GameplayController : Behaviour
     private Action? endCheck;
     private Action? showResult;
     private Action? startBattle;
+    private Action? firstLoadLevel;
 
     /// <summary>What the result dialog reads: no escape means a victory.</summary>
     public bool IsVictory => zombiesEscaped == 0;
@@ -117,7 +119,15 @@ public partial class GameplayController : Behaviour
         outOfScreenPos[2] = Marker("OutOfScreenRight");
         outOfScreenPos[3] = Marker("OutOfScreenBottom");
         PlacePrePlacedUnits();
-        FirstLoadLevel();
+        // Entered through the doors, the level title waits until they have opened.
+        if (Transition.Running(World) is { } doors)
+        {
+            doors.tempOnComplete = firstLoadLevel ??= FirstLoadLevel;
+        }
+        else
+        {
+            FirstLoadLevel();
+        }
         InvokeRepeating(goldTick ??= GoldController, StatsController.timePerGold, StatsController.timePerGold);
         InvokeRepeating(endCheck ??= CheckLevelComplete, 1f, 1f);
         expOfUnits.Clear();

@@ -10,8 +10,15 @@ public static class UiLayers
 
     public const int DialogsMask = 1 << Dialogs;
 
+    /// <summary>The scene doors, above everything, dialogs included.</summary>
+    public const int Doors = 7;
+
+    public const int DoorsMask = 1 << Doors;
+
     /// <summary>Camera depths: battlefield 0, then the screen's HUD, then the dialogs on top.</summary>
     public const int HudCameraDepth = 10;
 
     public const int DialogCameraDepth = 20;
+
+    public const int DoorCameraDepth = 30;
 }

@@ -39,6 +39,7 @@ public static class UiTemplates
         }
         world.Templates.Register("Prefabs/" + PosUIName, BuildAnchors);
         world.Templates.Register("Prefabs/" + DialogRootPath, BuildDialogRoot);
+        TransitionTemplate.Register(world);
         DialogTemplates.Register(world);
         HudTemplates.Register(world);
     }
