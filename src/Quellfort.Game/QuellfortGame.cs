@@ -17,6 +17,7 @@ using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Data.Stats;
 using Quellfort.Game.Data.Units;
 using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Menus;
 
 namespace Quellfort.Game;
 
@@ -49,6 +50,8 @@ public static class QuellfortGame
         EffectTemplates.Register(world);
         SkillTemplates.Register(world);
         DeploymentBarTemplates.Register(world);
+        world.Scenes.Register(FirstMenuScene.Name, FirstMenuScene.Build);
+        world.Scenes.Register(MenuScene.Name, MenuScene.Build);
         world.Scenes.Register(PlayScene.Name, PlayScene.Build);
 
         // Every document is checked before a store is opened: a broken one stops the start and no save is touched.
@@ -71,11 +74,11 @@ public static class QuellfortGame
 
         GameplayController.prePlacedUnits = PrePlacedUnitsFor(options, levelData);
 
-        // The title screen is not built yet, so a plain launch goes straight into the battle of level 1.
-        var first = options.Scene ?? PlayScene.Name;
+        // A level asked for goes straight into its battle; otherwise the game opens on the title.
+        var first = options.Scene ?? (options.Level is null ? FirstMenuScene.Name : PlayScene.Name);
         if (!world.Scenes.Exists(first))
         {
-            throw new GameLaunchException($"Unknown scene '{first}'; this build has the scene '{PlayScene.Name}'.");
+            throw new GameLaunchException($"Unknown scene '{first}'; the scenes are {FirstMenuScene.Name}, {MenuScene.Name} and {PlayScene.Name}.");
         }
         world.Scenes.LoadImmediately(first);
     }

@@ -97,6 +97,7 @@ internal static class Forge
         {
             Ui.UiForge.Write(sink);
             Ui.ResultDialogForge.Write(sink);
+            Ui.MenuForge.Write(sink);
         }
         if (All("audio"))
         {

@@ -25,6 +25,7 @@ public static class CommandLineParser
     private static readonly Option<string> screenshot = new("--screenshot") { Description = "With --frames N: write the picture of frame N as PNG and exit.", HelpName = "FILE" };
     private static readonly Option<bool> balance = new("--balance") { Description = "Headless, fixed seed (--seed, default 1): the built-in player plays the campaign in one fresh save, normal then hard mode, and an idle player every level; one row per level and mode, then a summary. The player takes each result as the game shows it (stars, rewards, experience) and spends the stars on unit upgrades, best value first." };
     private static readonly Option<string> prePlace = new("--pre-place") { Description = "Debug option for screenshots: units that stand on build positions when the first battle starts (not after Next or a replay), written " + Quellfort.Game.Battle.Gameplay.PrePlacedUnits.Syntax + ".", HelpName = "UNIT@LANE:POSITION[,...]" };
+    private static readonly Option<string> tap = new("--tap") { Description = "Debug option for screenshots: press these buttons by name, one after another, " + ScreenshotTaps.SecondsApart + " s apart, e.g. Button_Play,Map,LevelSelect_1.", HelpName = "NAME[,...]" };
     private static readonly Option<bool> benchDraw = new("--bench-draw") { Description = "Draw a fixed sprite-and-label load and print draw_fps and draw_ms_p99." };
 
     /// <summary>
@@ -37,7 +38,7 @@ public static class CommandLineParser
             + "Exit codes: 0 done; 2 a bad command line; 1 a broken data document (one line names the document, line and field), no display for the window (use --headless --frames N), or another failure (see the log).\n"
             + "SIGTERM, SIGINT (Ctrl+C) and SIGHUP save both stores and quit like the window's close button.")
         {
-            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, benchDraw,
+            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, tap, benchDraw,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -68,6 +69,7 @@ public static class CommandLineParser
             Seed = result.GetValue(seed),
             Screenshot = result.GetValue(screenshot),
             BenchDraw = result.GetValue(benchDraw),
+            Taps = result.GetValue(tap),
             Autoplay = wantsAutoplay,
             Balance = wantsBalance,
             PrePlacedUnits = result.GetValue(prePlace),

@@ -53,6 +53,10 @@ public static class GameSetup
             if (!arguments.Autoplay)
             {
                 QuellfortGame.Install(world, options);
+                if (arguments.Taps is { } taps)
+                {
+                    world.AddSystem(new ScreenshotTaps(taps));
+                }
                 return;
             }
             // The demo's finger goes over the mouse before the game adds its own early passes, so they see it.

@@ -35,6 +35,9 @@ public sealed class LaunchArguments
     /// <summary>Debug option for screenshots: units standing on build positions when the battle starts (UNIT@LANE:POSITION,...).</summary>
     public string? PrePlacedUnits { get; init; }
 
+    /// <summary>Debug option for screenshots: buttons pressed by name one after another (NAME,...).</summary>
+    public string? Taps { get; init; }
+
     /// <summary>Draw the fixed benchmark load instead of the game.</summary>
     public bool BenchDraw { get; init; }
 }

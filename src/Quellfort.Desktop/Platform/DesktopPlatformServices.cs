@@ -28,26 +28,37 @@ public sealed class DesktopPlatformServices : IPlatformServices
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string url)
+    /// <summary>Puts the text on the window's clipboard (nothing happens before the window is open).</summary>
+    public void SetClipboardText(string text)
+    {
+        if (Raylib_cs.Raylib.IsWindowReady())
+        {
+            Raylib_cs.Raylib.SetClipboardText(text);
+        }
+    }
+
+    public bool OpenUrl(string url)
     {
         if (!TryNormalize(url, out var address))
         {
             Log.Warn($"Not opening '{url}': only http and https addresses are opened.");
-            return;
+            return false;
         }
         var info = new ProcessStartInfo(Opener()) { UseShellExecute = false };
         info.ArgumentList.Add(address);
         try
         {
-            if (!start(info))
+            if (start(info))
             {
-                Log.Warn($"Could not open '{address}' with {info.FileName}.");
+                return true;
             }
+            Log.Warn($"Could not open '{address}' with {info.FileName}.");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             Log.Warn($"Could not open '{address}' with {info.FileName}: {e.Message}");
         }
+        return false;
     }
 
     /// <summary>An absolute http(s) address in its escaped form, or false for anything else.</summary>

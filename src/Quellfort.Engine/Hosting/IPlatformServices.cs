@@ -1,10 +1,13 @@
 namespace Quellfort.Engine.Hosting;
 
-/// <summary>What the operating system does for the game: open a web address, quit.</summary>
+/// <summary>What the operating system does for the game: open a web address, hold a text on the clipboard, quit.</summary>
 public interface IPlatformServices
 {
-    /// <summary>Opens an http(s) address in the player's browser; other schemes are refused.</summary>
-    void OpenUrl(string url);
+    /// <summary>Opens an http(s) address in the player's browser; false when it is refused or no opener could be started.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>Puts a text on the desktop's clipboard.</summary>
+    void SetClipboardText(string text);
 
     /// <summary>Asks the host to close the game after this frame.</summary>
     void Quit();

@@ -85,6 +85,13 @@ public sealed class ScrollView : PointerTarget
         velocity = Vector2.Zero;
     }
 
+    /// <summary>Stops the momentum and any spring where the content is now.</summary>
+    public void StopMoving()
+    {
+        springing = false;
+        velocity = Vector2.Zero;
+    }
+
     /// <summary>Moves the content by a local offset at once (only along the allowed axes).</summary>
     public void MoveBy(Vector2 delta)
     {

@@ -48,6 +48,9 @@ public class DialogController : Behaviour
     /// <summary>The back key (Escape) closes this dialog as its close button would; off for dialogs that must be answered.</summary>
     public bool isClosedByBackKey;
 
+    /// <summary>The child button Enter presses while this is the topmost dialog; empty for none.</summary>
+    public string defaultButtonName = "";
+
     /// <summary>True from the moment the dialog starts to close: it takes no second close.</summary>
     public bool IsClosing { get; internal set; }
 
@@ -85,6 +88,16 @@ public class DialogController : Behaviour
 
     /// <summary>The back key was pressed while this is the topmost dialog that takes it.</summary>
     public virtual void OnBackKey() => Close();
+
+    /// <summary>Enter was pressed while this is the topmost dialog: its default button is pressed, if it has one that is live.</summary>
+    public virtual void OnDefaultKey()
+    {
+        if (defaultButtonName.Length > 0
+            && Master.GetChildByName(GameObject, defaultButtonName)?.GetBehaviour<Engine.Widgets.Button>() is { IsActiveAndEnabled: true } button)
+        {
+            button.Click();
+        }
+    }
 
     public void PlayShowHideSound() => Master.Audio?.PlaySound(ShowHideSound, 0.3f);
 

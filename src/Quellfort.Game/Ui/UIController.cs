@@ -225,26 +225,51 @@ public class UIController : Behaviour
     /// </summary>
     public bool HandleBackKey()
     {
+        var dialog = TopDialog();
+        if (dialog is null)
+        {
+            return false;
+        }
+        if (dialog.isClosedByBackKey && !dialog.IsClosing)
+        {
+            dialog.OnBackKey();
+        }
+        return true;
+    }
+
+    /// <summary>Enter: the topmost open dialog presses its default button. True when a dialog was open.</summary>
+    public bool HandleDefaultKey()
+    {
+        var dialog = TopDialog();
+        if (dialog is null)
+        {
+            return false;
+        }
+        if (!dialog.IsClosing)
+        {
+            dialog.OnDefaultKey();
+        }
+        return true;
+    }
+
+    /// <summary>The newest dialog on screen that is not on its way out of the world, or null.</summary>
+    public static DialogController? TopDialog()
+    {
         var layer = Dialog.root;
         if (!GameObject.IsAlive(layer) || !layer!.ActiveSelf)
         {
-            return false;
+            return null;
         }
         var t = layer.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var dialog = t.GetChild(i).GameObject.GetBehaviour<DialogController>();
-            if (dialog is null || dialog.GameObject.IsDestroyPending)
+            if (dialog is not null && !dialog.GameObject.IsDestroyPending)
             {
-                continue;
+                return dialog;
             }
-            if (dialog.isClosedByBackKey && !dialog.IsClosing)
-            {
-                dialog.OnBackKey();
-            }
-            return true;
         }
-        return false;
+        return null;
     }
 
     /// <summary>True while any dialog is on screen.</summary>
@@ -303,9 +328,19 @@ public class UIController : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.WentDown(Key.Escape))
+        bool back = World.Input.WentDown(Key.Escape);
+        bool enter = !back && World.Input.WentDown(Key.Enter);
+        // Keys wait while the doors cover the screen: the screen they would act on is going away.
+        if ((back || enter) && Root.Transition.Running(World) is null)
         {
-            OnBackKey();
+            if (back)
+            {
+                OnBackKey();
+            }
+            else
+            {
+                HandleDefaultKey();
+            }
         }
         OnUpdate();
     }

@@ -24,7 +24,8 @@ public sealed class TestGame : IDisposable
         Options = new GameLaunchOptions
         {
             DataDirectory = dataFolder,
-            Scene = template.Scene,
+            // Most tests are about a battle: without a level or scene they play level 1, as "--level 1" would.
+            Scene = template.Scene ?? (template.Level is null ? Quellfort.Game.Battle.PlayScene.Name : null),
             Level = template.Level,
             Hard = template.Hard,
             Seed = template.Seed ?? 1,

@@ -1,4 +1,3 @@
-using Quellfort.Engine.Core;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui;
 
@@ -58,11 +57,6 @@ public partial class GameplayController
 
     private void Menu()
     {
-        if (!World.Scenes.Exists(MenuScene))
-        {
-            Log.Error("Cannot go to the menu: the game has no \"Menu\" scene yet.");
-            return;
-        }
         Time.TimeScale = 1f;
         World.Scenes.Load(MenuScene);
     }

@@ -51,6 +51,8 @@ public static class DialogTemplates
         var ok = UiSkin.Button(root, "OkButton", UiSkin.ButtonGreen, 0f, -height * 0.5f + 70f, 200f, 80f, 3, caption: "OK", captionSize: 34f);
         ok.AddClickMessage(root, nameof(DialogController.CloseButton_OnClick));
         DialogFrame.CloseButton(root, width, height);
-        root.AddBehaviour<DialogController>().isClosedByBackKey = true;
+        var dialog = root.AddBehaviour<DialogController>();
+        dialog.isClosedByBackKey = true;
+        dialog.defaultButtonName = "OkButton";
     }
 }

@@ -123,7 +123,9 @@ public sealed class PauseGameDialog : DialogController
         ActionButton(root, "ReplayButton", UiSkin.ButtonYellow, "Textures/UI/Icons/retry", "Replay", 0f);
         ActionButton(root, "MenuButton", UiSkin.ButtonBlue, "Textures/UI/Icons/home", "Menu", -175f);
 
-        root.AddBehaviour<PauseGameDialog>().isClosedByBackKey = true;
+        var dialog = root.AddBehaviour<PauseGameDialog>();
+        dialog.isClosedByBackKey = true;
+        dialog.defaultButtonName = "ResumeButton";
     }
 
     private static void AudioSwitch(GameObject root, string name, string icon, string switchName, string statusName, float x, string caption)

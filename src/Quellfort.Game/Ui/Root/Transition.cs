@@ -70,8 +70,15 @@ public sealed class Transition : Behaviour, ISceneTransition
         Master.Audio?.StopSound();
         var half = tempOnHalfComplete ?? onHalfComplete;
         tempOnHalfComplete = null;
-        half?.Invoke();
-        Invoke(() => Open(onComplete, time), delay, realTime: true);
+        try
+        {
+            half?.Invoke();
+        }
+        finally
+        {
+            // Even a half-way action that fails must not leave the player behind shut doors.
+            Invoke(() => Open(onComplete, time), delay, realTime: true);
+        }
     }
 
     private void Open(Action? onComplete, float time)

@@ -1,0 +1,78 @@
+using Quellfort.Engine.Scene;
+using Quellfort.Game.Core;
+using Quellfort.Game.Ui.Root;
+
+namespace Quellfort.Game.Ui.Menus;
+
+/// <summary>
+/// Panel 6, the headquarters: the hub room with a navigation button for each panel the menu has, and the empty
+/// "LabContent" area in the middle of the room that the lab's own content fills. A button whose panel is not in
+/// the menu stays hidden.
+/// </summary>
+public sealed class HeadquartersPanel : Behaviour
+{
+    public const string RoomPicture = "Textures/UI/Menu/Headquarters";
+
+    /// <summary>The navigation buttons by name, with the icon and caption each shows.</summary>
+    private static readonly (string Name, string Icon, string Caption)[] navigation =
+    {
+        ("UnitButton", "Textures/UI/UnitStats/Damage", "UNITS"),
+        ("Skill", "Textures/UI/Icons/upgrade", "SKILLS"),
+        ("Quest", "Textures/UI/Icons/flag", "QUESTS"),
+        ("Library", "Textures/UI/Icons/info", "LIBRARY"),
+    };
+
+    protected override void Start()
+    {
+        var menu = Master.UIMenu;
+        foreach (var (name, _, _) in navigation)
+        {
+            Wire(Master.GetChildByName(GameObject, name), menu);
+        }
+        Wire(Master.GetChildByName(GameObject, "Map"), menu);
+    }
+
+    private void Wire(GameObject? button, UIControllerMenu? menu)
+    {
+        if (button is null)
+        {
+            return;
+        }
+        int index = MenuPanels.ForButton(button.Name);
+        bool present = menu is not null && index >= 0 && menu.panels[index] is not null;
+        button.SetActive(present);
+        if (present)
+        {
+            ScreenRoot.BindObject(button, menu!.OpenPanel_OnClick);
+        }
+    }
+
+    /// <summary>The template of panel 6.</summary>
+    public static void BuildTemplate(GameObject root)
+    {
+        root.Layer = GameLayers.Ui;
+        var area = MenuScene.PanelArea;
+        UiSkin.Picture(root, "Room", RoomPicture, 0f, 0f, Engine.Rendering.DesignScreen.Width, Engine.Rendering.DesignScreen.Height, 0);
+
+        // Where the lab's stations stand: the floor in front of the map table.
+        UiSkin.Child(root, "LabContent", -120f, area.Center.Y - 20f);
+
+        float x = area.XMax - UiSkin.Margin - 130f;
+        float y = area.YMax - 90f;
+        foreach (var (name, icon, caption) in navigation)
+        {
+            UiSkin.Button(root, name, UiSkin.ButtonBlue, x, y, 260f, 92f, 3, icon: icon, caption: caption, captionSize: 34f);
+            y -= 108f;
+        }
+        var map = UiSkin.Button(root, "Map", UiSkin.ButtonGreen, x, area.Y + UiSkin.Margin + 70f, 260f, 130f, 3,
+            icon: "Textures/UI/Icons/flag", caption: "MAP", captionSize: 50f);
+        map.GameObject.AddBehaviour<Engine.Widgets.Tweens.TweenScale>(pulse =>
+        {
+            pulse.From = System.Numerics.Vector3.One;
+            pulse.To = new System.Numerics.Vector3(1.06f, 1.06f, 1f);
+            pulse.Duration = 0.8f;
+            pulse.Style = Engine.Widgets.Tweens.TweenStyle.PingPong;
+        });
+        root.AddBehaviour<HeadquartersPanel>();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Quellfort.Engine.Rendering;
+using Quellfort.Engine.Scene;
+using Quellfort.Engine.Widgets;
+using Quellfort.Game.Core;
+
+namespace Quellfort.Game.Ui.Root;
+
+/// <summary>The "UI Root" of a menu screen: layout units at the design scale, seen and clicked through its own camera.</summary>
+public static class ScreenRoot
+{
+    public static GameObject Create(World world, int depth = 0)
+    {
+        UiTemplates.EnsureRegistered(world);
+        var root = new GameObject(world, UIController.UiRootName) { Layer = GameLayers.Ui };
+        root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
+        root.AddBehaviour<Panel>().Depth = depth;
+
+        var camera = UiSkin.Child(root, "Camera");
+        var view = camera.AddBehaviour<Camera>();
+        view.OrthographicSize = 1f;
+        view.Depth = UiLayers.HudCameraDepth;
+        view.CullingMask = GameLayers.UiMask;
+        camera.AddBehaviour<UiEventCamera>();
+        return root;
+    }
+
+    /// <summary>Binds a button's click to a handler that is told which button was pressed.</summary>
+    public static void BindObject(GameObject? button, Action<GameObject> handler)
+    {
+        if (button?.GetBehaviour<Button>() is { } b)
+        {
+            b.ClickedObject += handler;
+        }
+    }
+
+    /// <summary>Binds a button's click to a handler.</summary>
+    public static void Bind(GameObject? button, Action handler)
+    {
+        if (button?.GetBehaviour<Button>() is { } b)
+        {
+            b.Clicked += handler;
+        }
+    }
+}
