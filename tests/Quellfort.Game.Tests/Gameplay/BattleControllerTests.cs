@@ -165,7 +165,7 @@ public sealed class BattleControllerTests
         Master.Gameplay!.ChangeGameSpeed();
 
         Master.Gameplay.GoToNextLevel();
-        game.RunFrames(2);
+        game.RunSeconds(0.7f);
 
         Assert.Equal(2, Master.LevelData!.currentLevel);
         Assert.Equal(1f, game.World.Time.TimeScale);

@@ -21,9 +21,12 @@ public static class ScreenVerbs
 
     public static GameObject? FindWidget(this TestGame game, string name)
     {
-        var screen = game.Screen();
-        return Master.GetChildByName(screen.uiRoot, name) ?? Master.GetChildByName(UIController.Dialog.root, name);
+        var screen = Master.UI ?? throw new InvalidOperationException("No screen.");
+        // The newest dialog's widgets come first: they are the ones on top.
+        return Master.GetChildByName(TopDialogObject(), name) ?? Master.GetChildByName(screen.uiRoot, name) ?? Master.GetChildByName(UIController.Dialog.root, name);
     }
+
+    private static GameObject? TopDialogObject() => UIController.TopDialog()?.GameObject;
 
     /// <summary>The open dialog of that name (not one on its way out), or null.</summary>
     public static GameObject? OpenDialog(this TestGame game, string name)
@@ -48,7 +51,8 @@ public static class ScreenVerbs
     /// <summary>The design-screen point at the centre of a widget as the screen's camera draws it.</summary>
     public static Vector2 PointOfWidget(this TestGame game, GameObject widget)
     {
-        var camera = game.Screen().camera ?? throw new InvalidOperationException("The battle screen has no camera.");
+        var camera = (Master.UI ?? throw new InvalidOperationException("No screen.")).camera
+            ?? throw new InvalidOperationException("The screen has no camera.");
         var centre = widget.GetBehaviour<Widget>() is { } drawn
             ? widget.Transform.TransformPoint(drawn.LocalRect.Center)
             : new Vector2(widget.Transform.Position.X, widget.Transform.Position.Y);

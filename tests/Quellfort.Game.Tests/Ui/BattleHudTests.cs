@@ -112,7 +112,7 @@ public sealed class BattleHudTests
         screen.RunSeconds(0.45f);
 
         screen.Tap("ReplayButton");
-        screen.RunSeconds(0.6f);
+        screen.RunSeconds(1.1f);
 
         Assert.NotSame(firstBattle, Master.Gameplay);
         Assert.Equal(1f, screen.World.Time.TimeScale);

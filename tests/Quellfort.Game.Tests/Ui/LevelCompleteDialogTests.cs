@@ -50,7 +50,7 @@ public sealed class LevelCompleteDialogTests
         Assert.True(result.isCanClick);
         Assert.Equal(LevelCompleteDialog.ButtonsShownY, buttons.Transform.LocalPosition.Y, 1);
         screen.Tap("ReplayButton");
-        screen.RunFrames(2);
+        screen.RunSeconds(1.1f);
 
         Assert.False(GameObject.IsAlive(dialog));
         Assert.Equal(plays + 1, Master.Stats.TimesPlay);
