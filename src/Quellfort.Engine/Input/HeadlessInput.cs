@@ -13,6 +13,7 @@ public sealed class HeadlessInput : IInputSource
     private bool pressedSincePoll;
     private bool releasedSincePoll;
     private bool anyKeyWasHeld;
+    private float scroll;
 
     /// <summary>Puts the pointer down at a point.</summary>
     public void Press(Vector2 point)
@@ -41,11 +42,16 @@ public sealed class HeadlessInput : IInputSource
 
     public void ReleaseKey(Key key) => heldKeys.Remove(key);
 
+    /// <summary>Turns the mouse wheel by some notches where the pointer is (seen by the next frame).</summary>
+    public void Scroll(float notches) => scroll += notches;
+
     public void Poll(InputState state)
     {
         state.SetPointer(position, held, pressedSincePoll, releasedSincePoll);
         pressedSincePoll = false;
         releasedSincePoll = false;
+        state.SetScroll(scroll);
+        scroll = 0f;
         if (heldKeys.Count == 0 && keysDown.Count == 0 && !anyKeyWasHeld)
         {
             return;
