@@ -2,6 +2,7 @@ using Quellfort.Bench;
 using Quellfort.Bench.Battle;
 using Quellfort.Bench.Engine;
 using Quellfort.Bench.Scores;
+using Quellfort.Bench.Scenes;
 using Quellfort.Bench.Toolkit;
 
 // One benchmark per command; each prints name=value lines and returns its exit code.
@@ -11,6 +12,7 @@ var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordina
     ["battle"] = BattleBenchmark.Run,
     ["scores"] = ScoresBenchmark.Run,
     ["toolkit"] = ToolkitBenchmark.Run,
+    ["scenes"] = SceneBenchmark.Run,
     ["ui"] = _ =>
     {
         UiBenchmark.Run(Console.Out);
