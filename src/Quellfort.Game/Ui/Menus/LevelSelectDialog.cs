@@ -213,18 +213,19 @@ public sealed class LevelSelectDialog : DialogController
         }
 
         float columnX = left + 460f;
-        var newUnits = UiSkin.Child(root, "NewUnits");
-        UiSkin.Text(newUnits, "UnitsCaption", "NEW SOLDIERS", columnX, top - 90f, 26f, UiSkin.TextGreen, 3, Engine.Rendering.TextAlignment.Left, 300f);
-        var units = UiSkin.Child(newUnits, "ListUnits", columnX + 48f, top - 150f);
-        units.AddBehaviour<Grid>(g => g.CellWidth = 96f);
-
-        UiSkin.Text(root, "EnemiesCaption", "ENEMIES", columnX, top - 215f, 26f, UiSkin.TextGold, 3, Engine.Rendering.TextAlignment.Left, 300f);
-        var enemies = UiSkin.Child(root, "ListEnemies", columnX + 44f, top - 272f);
+        UiSkin.Text(root, "EnemiesCaption", "ENEMIES", columnX, top - 90f, 26f, UiSkin.TextGold, 3, Engine.Rendering.TextAlignment.Left, 300f);
+        var enemies = UiSkin.Child(root, "ListEnemies", columnX + 44f, top - 148f);
         enemies.AddBehaviour<Grid>(g =>
         {
             g.CellWidth = 96f;
             g.CellHeight = 96f;
         });
+
+        // Below the enemies, which take two rows when there are many.
+        var newUnits = UiSkin.Child(root, "NewUnits");
+        UiSkin.Text(newUnits, "UnitsCaption", "NEW SOLDIERS", columnX, top - 300f, 26f, UiSkin.TextGreen, 3, Engine.Rendering.TextAlignment.Left, 300f);
+        var units = UiSkin.Child(newUnits, "ListUnits", columnX + 48f, top - 358f);
+        units.AddBehaviour<Grid>(g => g.CellWidth = 96f);
 
         float buttonsY = -Height * 0.5f + 80f;
         UiSkin.Button(root, "ButtonSelectGameMode_Normal", UiSkin.ButtonGreen, -170f, buttonsY, 290f, 100f, 3, icon: "Textures/UI/Icons/play", caption: "NORMAL", captionSize: 40f);
