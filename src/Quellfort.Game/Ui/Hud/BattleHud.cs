@@ -52,17 +52,7 @@ public static class BattleHud
         world.BeginBuild();
         try
         {
-            UiTemplates.EnsureRegistered(world);
-            var root = new GameObject(world, UIController.UiRootName) { Layer = GameLayers.Ui };
-            root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
-            root.AddBehaviour<Panel>().Depth = HudDepth;
-
-            var camera = UiSkin.Child(root, "Camera");
-            var view = camera.AddBehaviour<Camera>();
-            view.OrthographicSize = 1f;
-            view.Depth = UiLayers.HudCameraDepth;
-            view.CullingMask = GameLayers.UiMask;
-            camera.AddBehaviour<UiEventCamera>();
+            var root = ScreenRoot.Create(world, HudDepth);
 
             GoldPanel(root);
             HudTemplates.BoostCorner(root, -HalfWidth + 2f * UiSkin.Margin + 230f + 28f, TopRowY, 2, 56f, countdownBeside: true);
