@@ -71,6 +71,19 @@ public static class RequiredAssets
         {
             yield return ("Textures/UI/Skin/" + skin, 0, 0);
         }
+        // The title, the menus and the doors.
+        foreach (string menu in new[]
+        {
+            "Textures/UI/Menu/Title/Background", "Textures/UI/Menu/Title/Logo", "Textures/UI/Menu/TopBar", "Textures/UI/Menu/Headquarters",
+            "Textures/UI/Menu/Map/Region_1", "Textures/UI/Menu/Map/Region_2", "Textures/UI/Menu/Map/Region_3", "Textures/UI/Menu/Map/PathDot",
+            "Textures/UI/Menu/Buttons/BG_LevelButton_lock", "Textures/UI/Transition/LeftDoor", "Textures/UI/Transition/RightDoor",
+            "Textures/UI/Transition/CenterDoor", "Textures/UI/Dialog/LevelSelect/1", "Textures/UI/Dialog/LevelSelect/2",
+            "Textures/UI/Dialog/LevelSelect/3", "Textures/UI/Icons/star_empty", "Textures/UI/Icons/off", "Textures/UI/Icons/music",
+            "Textures/UI/Icons/sound", "Textures/UI/Icons/next", "Textures/UI/Icons/plus", "Textures/UI/Icons/skull",
+        })
+        {
+            yield return (menu, 0, 0);
+        }
         foreach (string fx in new[] { "Freeze", "Critical", "PoisonMarker", "Immune" })
         {
             yield return ("Textures/Effects/" + fx, 0, 0);

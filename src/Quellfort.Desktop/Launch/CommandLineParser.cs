@@ -15,7 +15,7 @@ public static class CommandLineParser
 
     private static readonly Option<string> dataDir = new("--data-dir") { Description = "Folder for saves and the log (default: the platform's data folder). One game at a time per folder: a second start says so and exits 0.", HelpName = "DIR" };
     private static readonly Option<string> assets = new("--assets") { Description = "The resource folder (default: assets/ of the checkout, else beside the program).", HelpName = "DIR" };
-    private static readonly Option<string> scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
+    private static readonly Option<string> scene = new("--scene") { Description = "Start in this scene: FirstMenu (the title, the default), Menu or Play.", HelpName = "NAME" };
     private static readonly Option<int?> level = new("--level") { CustomParser = WholeNumber, Description = "Start the battle of this level (1-based).", HelpName = "N" };
     private static readonly Option<bool> hard = new("--hard") { Description = "Play the battle in hard mode." };
     private static readonly Option<bool> headless = new("--headless") { Description = "No window and no sound; needs --frames." };

@@ -45,7 +45,8 @@ public static class GameSetup
             {
                 DataDirectory = dataDirectory,
                 Scene = arguments.Scene,
-                Level = arguments.Level,
+                // The demo plays a battle: without a level or scene it plays level 1 rather than wait on the title.
+                Level = arguments.Level ?? (arguments.Autoplay && arguments.Scene is null ? 1 : null),
                 Hard = arguments.Hard,
                 Seed = arguments.Seed,
                 PrePlacedUnits = arguments.PrePlacedUnits,

@@ -150,3 +150,20 @@ public sealed class MenuScreenTests
         Assert.Equal(starts, game.Audio.MusicStarts);
     }
 }
+
+public sealed class DialogKeyTests
+{
+    [Fact]
+    public void Escape_pauses_a_battle_and_enter_presses_resume()
+    {
+        using var game = TestGame.Launch(level: 1);
+        game.RunUntilBattleStarts();
+        game.Key(Quellfort.Engine.Input.Key.Escape);
+        Assert.NotNull(game.OpenDialog(UIController.Dialog.ListDialogs.PauseGame));
+        Assert.Equal(0f, game.World.Time.TimeScale);
+
+        game.Key(Quellfort.Engine.Input.Key.Enter);
+        Assert.Null(game.OpenDialog(UIController.Dialog.ListDialogs.PauseGame));
+        Assert.Equal(1f, game.World.Time.TimeScale);
+    }
+}

@@ -447,7 +447,7 @@ public sealed class LevelCompleteDialog : DialogController
         var share = UiSkin.Child(bar, "ShareButtons", Width * 0.5f - 10f, 0f);
         share.SetActive(false);
 
-        root.AddBehaviour<LevelCompleteDialog>();
+        root.AddBehaviour<LevelCompleteDialog>().defaultButtonName = "NextButton";
     }
 
     private static void Reward(GameObject root, string name, string labelName, string icon, float x)
