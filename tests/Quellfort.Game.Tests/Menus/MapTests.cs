@@ -148,7 +148,9 @@ public sealed class LevelSelectTests
 
         Assert.Null(game.OpenDialog(LevelSelectDialog.TemplateName));
         var refill = game.OpenDialog(UIController.Dialog.ListDialogs.FillEnergyDialog)!;
-        Assert.Equal(new[] { "GoToLevel", "1" }, refill.GetBehaviour<RefillStandIn>()!.arguments);
+        // The real refill dialog or the stand-in: both keep what they were opened with.
+        var opened = refill.GetBehaviour<DialogController>()!;
+        Assert.Equal(new[] { "GoToLevel", "1" }, (string[]?)opened.GetType().GetField("agruments")!.GetValue(opened));
         Assert.Equal(Game.Ui.Menus.MenuScene.Name, game.World.Scenes.CurrentScene);
         Assert.Equal(0, Master.Stats.Energy);
         Assert.Equal(GameplayController.GameDifficult.Normal, GameplayController.gameDifficult);
@@ -158,12 +160,12 @@ public sealed class LevelSelectTests
 /// <summary>Stands in for the energy refill dialog where the test needs only to see what it was opened with.</summary>
 public sealed class RefillStandIn : DialogController
 {
-    public string[]? arguments;
+    public string[]? agruments;
 
     public override void OnOpen(string[]? agruments, Action? onCloseComplete)
     {
         base.OnOpen(agruments, onCloseComplete);
-        arguments = agruments;
+        this.agruments = agruments;
     }
 
     public static void Register(World world)
