@@ -20,9 +20,11 @@ public static class FirstMenuScene
         MenuTemplates.EnsureRegistered(world);
         var root = ScreenRoot.Create(world);
         UiSkin.Picture(root, "Background", BackgroundPicture, 0f, 0f, DesignScreen.Width, DesignScreen.Height, 0);
-        UiSkin.Picture(root, "Logo", LogoPicture, 0f, 150f, 820f, 300f, 1);
+        var logo = UiSkin.Picture(root, "Logo", LogoPicture, 0f, 150f, 820f, 300f, 1);
+        ScreenRoot.Breathe(logo.GameObject, 1.03f, 2.4f);
 
-        UiSkin.Button(root, "Button_Play", UiSkin.ButtonGreen, 0f, -90f, 340f, 116f, 2, icon: "Textures/UI/Icons/play", caption: "PLAY", captionSize: 54f);
+        var play = UiSkin.Button(root, "Button_Play", UiSkin.ButtonGreen, 0f, -90f, 340f, 116f, 2, icon: "Textures/UI/Icons/play", caption: "PLAY", captionSize: 54f);
+        ScreenRoot.Breathe(play.GameObject, 1.06f, 0.8f);
         const float rowY = -225f, pitch = 250f;
         UiSkin.Button(root, "Button_Rate", UiSkin.ButtonYellow, -pitch, rowY, 220f, 84f, 2, icon: "Textures/UI/Icons/star", caption: "RATE", captionSize: 32f);
         UiSkin.Button(root, "Button_More", UiSkin.ButtonBlue, 0f, rowY, 220f, 84f, 2, icon: "Textures/UI/Icons/gift", caption: "MORE", captionSize: 32f);

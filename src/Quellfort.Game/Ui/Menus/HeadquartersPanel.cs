@@ -66,13 +66,7 @@ public sealed class HeadquartersPanel : Behaviour
         }
         var map = UiSkin.Button(root, "Map", UiSkin.ButtonGreen, x, area.Y + UiSkin.Margin + 70f, 260f, 130f, 3,
             icon: "Textures/UI/Icons/flag", caption: "MAP", captionSize: 50f);
-        map.GameObject.AddBehaviour<Engine.Widgets.Tweens.TweenScale>(pulse =>
-        {
-            pulse.From = System.Numerics.Vector3.One;
-            pulse.To = new System.Numerics.Vector3(1.06f, 1.06f, 1f);
-            pulse.Duration = 0.8f;
-            pulse.Style = Engine.Widgets.Tweens.TweenStyle.PingPong;
-        });
+        ScreenRoot.Breathe(map.GameObject, 1.06f, 0.8f);
         root.AddBehaviour<HeadquartersPanel>();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
+using Quellfort.Engine.Widgets.Tweens;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Ui.Root;
@@ -23,6 +24,16 @@ public static class ScreenRoot
         view.CullingMask = GameLayers.UiMask;
         camera.AddBehaviour<UiEventCamera>();
         return root;
+    }
+
+    /// <summary>A gentle endless swell of a widget, so a screen is alive while it waits for the player.</summary>
+    public static void Breathe(GameObject target, float scale, float seconds)
+    {
+        var tween = target.AddBehaviour<TweenScale>();
+        tween.From = Vector3.One;
+        tween.To = new Vector3(scale, scale, 1f);
+        tween.Duration = seconds;
+        tween.Style = TweenStyle.PingPong;
     }
 
     /// <summary>Binds a button's click to a handler that is told which button was pressed.</summary>
