@@ -1,8 +1,8 @@
 using Quellfort.Bench;
 using Quellfort.Bench.Battle;
 using Quellfort.Bench.Engine;
-using Quellfort.Bench.Scores;
 using Quellfort.Bench.Scenes;
+using Quellfort.Bench.Scores;
 using Quellfort.Bench.Toolkit;
 
 // One benchmark per command; each prints name=value lines and returns its exit code.

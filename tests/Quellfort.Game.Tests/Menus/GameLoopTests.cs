@@ -1,4 +1,5 @@
 using Quellfort.Engine.Scene;
+using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle;
 using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Core;
@@ -8,11 +9,11 @@ using Quellfort.Game.Ui.Menus;
 
 namespace Quellfort.Game.Tests.Menus;
 
-/// <summary>The game from its launch through the menus into a battle and back, played through the pointer only.</summary>
+/// <summary>The game from its launch through the menus into battles and back, played through the pointer only.</summary>
 public sealed class GameLoopTests
 {
     [Fact]
-    public void From_the_title_through_the_map_into_level_1_won_and_back_to_the_headquarters()
+    public void Two_levels_played_from_the_title_through_the_map_and_the_result_are_on_the_map_after_a_restart()
     {
         using var game = MenuVerbs.LaunchTitle();
         game.TapAndSettle("Button_Play");
@@ -23,21 +24,78 @@ public sealed class GameLoopTests
         Assert.Equal(PlayScene.Name, game.World.Scenes.CurrentScene);
         Assert.Equal(9, Master.Stats!.Energy);
 
+        var result = WinThroughThePointer(game);
+        Assert.Equal(3, result.star);
+        Assert.NotEqual("--", game.Widget("StarRewardLabel").GetBehaviour<Label>()!.Text);
+        Assert.True(Master.GetChildByName(result.GameObject, "UnitLevelExp_01")!.GetBehaviour<UnitLevelExp>()!.IsFinished);
+
+        game.TapWidget("NextButton");
+        game.RunUntil(() => game.DoorsRunning(), 1f, "the doors close");
+        game.RunUntil(() => !game.DoorsRunning(), 3f, "the doors bring level 2");
+        Assert.Equal(2, Master.LevelData!.currentLevel);
+        WinThroughThePointer(game);
+
+        game.TapAndSettle("MenuButton");
+        Assert.Equal(MenuPanels.Headquarters, MenuVerbs.Menu().currentPanel);
+        game.TapAndSettle("Map");
+        string shown = MapSeen(game);
+        Assert.Equal("1:3 2:3 3:0", shown);
+
+        var progress = GameStores.Progress;
+        Assert.Equal(2, progress.GetInt("LastLevel", 0));
+        Assert.Equal(3, progress.GetInt("StarAtLevel_1", 0));
+        Assert.Equal(2, progress.GetInt("TimesLevelComplete", 0));
+        Assert.True(progress.GetInt("Star", 0) > 0);
+        Assert.True(progress.HasKey("Gem"));
+
+        using var again = game.Restart(TimeSpan.FromMinutes(10));
+        again.TapAndSettle("Button_Play");
+        again.TapAndSettle("Map");
+        Assert.Equal(shown, MapSeen(again));
+    }
+
+    /// <summary>The level buttons the map shows, each with its normal stars: "1:3 2:3 3:0".</summary>
+    private static string MapSeen(TestGame game) =>
+        string.Join(" ", game.ShownLevels().Select(level => level + ":" + game.StarsOn(level).Normal));
+
+    /// <summary>
+    /// Riflemen dragged from the bar onto the free position nearest the fort of every lane that has none, as gold
+    /// allows, until the result opens; then its notices are answered until its buttons take presses.
+    /// </summary>
+    private static LevelCompleteDialog WinThroughThePointer(TestGame game)
+    {
         game.RunUntilBattleStarts();
         var slots = new List<UnitSelect>();
         game.Widget(DeploymentBarBuilder.UnitGridName).GetBehavioursInChildren(slots, includeInactive: true);
         var rifleman = slots.Find(s => s.unitData?.UnitID == "01")!;
-        var lane = Master.Lane!;
-        var position = lane.positionsInLane[1].Values.MinBy(p => game.ScreenPointOf(p).X)!;
-        game.DragWidgetTo(rifleman.GameObject, game.ScreenPointOf(position));
-
-        game.RunUntil(() => game.OpenDialog("LevelCompleteDialog") is not null, 300f, "the level result opens");
-        game.RunUntil(() => game.OpenDialog("LevelCompleteDialog")!.GetBehaviour<LevelCompleteDialog>()!.isCanClick, 10f, "the result's buttons take presses");
-        Assert.True(game.OpenDialog("LevelCompleteDialog")!.GetBehaviour<LevelCompleteDialog>()!.isVictory);
-
-        game.TapAndSettle("MenuButton");
-        Assert.Equal(MenuScene.Name, game.World.Scenes.CurrentScene);
-        Assert.Equal(MenuPanels.Headquarters, MenuVerbs.Menu().currentPanel);
-        Assert.False(GameObject.IsAlive(game.World.FindObject("Gameplay Root")));
+        for (int second = 0; second < 300 && game.OpenDialog("LevelCompleteDialog") is null; second++)
+        {
+            var lane = Master.Lane!;
+            foreach (var (_, positions) in lane.positionsInLane)
+            {
+                bool manned = positions.Values.Any(p => GameObject.IsAlive(lane.listUnitAtPosition.GetValueOrDefault(p)));
+                if (!manned && Master.isGameStart && Master.Gameplay!.gold >= rifleman.unitData!.Price)
+                {
+                    var nearest = positions.Values.MinBy(p => game.ScreenPointOf(p).X)!;
+                    game.DragWidgetTo(rifleman.GameObject, game.ScreenPointOf(nearest));
+                }
+            }
+            game.RunSeconds(1f);
+        }
+        var result = game.OpenDialog("LevelCompleteDialog")!.GetBehaviour<LevelCompleteDialog>()!;
+        Assert.True(result.isVictory);
+        for (int i = 0; i < 40 && !result.isCanClick; i++)
+        {
+            game.RunSeconds(0.5f);
+            foreach (var notice in new[] { "NewUnitUnlockDialog", "NewSkillUnlockDialog", "RatingDialog", "GotRewardDialog" })
+            {
+                if (game.OpenDialog(notice) is not null && game.FindWidget("OkButton") is { ActiveInHierarchy: true })
+                {
+                    game.TapWidget("OkButton");
+                }
+            }
+        }
+        Assert.True(result.isCanClick, "the result's buttons take presses");
+        return result;
     }
 }

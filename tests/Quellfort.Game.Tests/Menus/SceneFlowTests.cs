@@ -121,4 +121,24 @@ public sealed class SceneFlowTests
         Assert.Equal(GameplayController.GameDifficult.Hard, GameplayController.gameDifficult);
         Assert.Equal(5, Master.LevelData!.currentLevel);
     }
+
+    [Fact]
+    public void Energy_bought_in_the_refill_the_level_select_offered_starts_that_level_and_the_battle_spends_it()
+    {
+        using var game = MenuVerbs.LaunchMenu();
+        var stats = Master.Stats!;
+        stats.Energy = 0;
+        stats.timeRemainingCountdownEnergy = 300; // no point comes due during the test
+        stats.Gem = 12;
+        game.TapAndSettle("Map");
+        game.TapAndSettle("LevelSelect_1");
+        game.TapAndSettle("ButtonSelectGameMode_Normal");
+        Assert.NotNull(game.OpenDialog(Game.Ui.UIController.Dialog.ListDialogs.FillEnergyDialog));
+
+        game.TapAndSettle("BuyOneEnergyButton");
+        Assert.Equal(PlayScene.Name, game.World.Scenes.CurrentScene);
+        Assert.Equal(1, Master.LevelData!.currentLevel);
+        Assert.Equal(12 - stats.GemPerEnergy, stats.Gem);
+        Assert.Equal(0, stats.Energy);
+    }
 }

@@ -71,6 +71,7 @@ public sealed class GotRewardDialog : DialogController
     {
         isAutoPlaySound = false;
         isClosedByBackKey = true;
+        defaultButtonName = "GotItButton";
         rewardGrid = Master.GetChildByName(GameObject, "Reward")?.GetBehaviour<Grid>();
         gemGroup = Master.GetChildByName(GameObject, "Gem");
         starGroup = Master.GetChildByName(GameObject, "Star");

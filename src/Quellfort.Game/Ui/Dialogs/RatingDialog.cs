@@ -44,6 +44,7 @@ public sealed class RatingDialog : DialogController
     {
         soundName = "snd_specialDialog";
         isClosedByBackKey = true;
+        defaultButtonName = "YesButton";
         Bind("YesButton", YesButton_OnClick);
         Bind("LaterButton", LaterButton_OnClick);
     }

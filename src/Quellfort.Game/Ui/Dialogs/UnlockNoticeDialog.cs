@@ -46,6 +46,7 @@ public abstract class UnlockNoticeDialog : DialogController
     {
         isAutoPlaySound = false;
         isClosedByBackKey = true;
+        defaultButtonName = "OkButton";
         nameLabel = Master.GetChildByName(GameObject, "NameLabel")?.GetBehaviour<Label>();
         Bind("OkButton", OkButton_OnClick);
     }
