@@ -42,7 +42,7 @@ public sealed class DataFolderSafetyTests : IDisposable
     [Fact]
     public void A_second_start_on_the_same_data_folder_says_so_and_leaves_it_alone_and_a_killed_one_blocks_nothing()
     {
-        using (var first = RunningProgram.Start(null, "--headless", "--data-dir", Data, "--frames", "100000000"))
+        using (var first = RunningProgram.Start(null, "--headless", "--level", "1", "--data-dir", Data, "--frames", "100000000"))
         {
             // Once its battle is over (no one defends) the first game writes nothing more on its own.
             Assert.True(first.WaitFor(() => File.Exists(LogFile) && ReadShared(LogFile).Contains("Battle lost", StringComparison.Ordinal), startUp),
@@ -81,7 +81,7 @@ public sealed class DataFolderSafetyTests : IDisposable
     [InlineData("INT")]
     public void A_signal_to_stop_saves_both_stores_and_quits_like_the_close_button(string signal)
     {
-        using var game = RunningProgram.Start(null, "--headless", "--data-dir", Data, "--frames", "100000000", "--seed", "4");
+        using var game = RunningProgram.Start(null, "--headless", "--level", "1", "--data-dir", Data, "--frames", "100000000", "--seed", "4");
         Assert.True(game.WaitFor(() => File.Exists(ProgressFile), startUp), "the game starts and saves");
 
         game.Signal(signal);

@@ -87,7 +87,7 @@ public sealed class MenuScreenTests
     {
         using var game = MenuVerbs.LaunchTitle();
         game.TapAndSettle("Button_Exit");
-        GameStores.Progress.SetInt("Gem", 77); // unsaved until the game leaves
+        GameStores.Progress.SetInt("StarAtLevel_9", 77); // unsaved until the game leaves
         GameStores.Settings.SetInt("isSoundOn", 0);
         game.Host.PressKey(Key.Enter);
         game.RunSeconds(0.5f);
@@ -97,7 +97,7 @@ public sealed class MenuScreenTests
 
         var progress = File.ReadAllText(GameStores.Progress.FilePath);
         var settings = File.ReadAllText(GameStores.Settings.FilePath);
-        Assert.Contains("Gem", progress);
+        Assert.Contains("StarAtLevel_9", progress);
         Assert.Contains("77", progress);
         Assert.Contains("isSoundOn", settings);
     }
