@@ -74,10 +74,12 @@ public sealed class StoredProgressTests
         Assert.Equal(121f, Master.IncreaseValues(100f, 2, 10f));
     }
 
-    [Fact]
-    public void An_unreadable_store_is_set_aside_and_the_player_is_told_once_on_the_first_screen()
+    [Theory]
+    [InlineData("FirstMenu")]
+    [InlineData(null)] // straight into the battle of level 1
+    public void An_unreadable_store_is_set_aside_and_the_player_is_told_once_on_the_first_screen(string? scene)
     {
-        using var game = TestGame.Create(level: 1);
+        using var game = scene is null ? TestGame.Create(level: 1) : TestGame.Create(scene: scene);
         var path = Path.Combine(game.DataFolder, PreferenceStores.ProgressFileName);
         File.WriteAllText(path, Head + "\"Gem\":{\"type\":\"int\",");
 

@@ -37,6 +37,8 @@ public static class FirstMenuScene
         AudioSwitch(root, "Sound", "Textures/UI/Icons/sound", x - size - 14f, y, size);
 
         root.AddBehaviour<UIControllerFirstMenu>();
+        // A store that had to be set aside is told here once, on whichever screen comes first.
+        root.AddBehaviour<StoreNotice>();
     }
 
     /// <summary>A round switch; its child "X" crosses the icon out while the switch is off.</summary>

@@ -40,6 +40,8 @@ public static class MenuScene
         }
         TopBar(root);
         root.AddBehaviour<UIControllerMenu>();
+        // A store that had to be set aside is told here once, on whichever screen comes first.
+        root.AddBehaviour<StoreNotice>();
     }
 
     private static void TopBar(GameObject root)
