@@ -43,6 +43,7 @@ public static class QuellfortGame
         {
             GameRandom.Shared.Reseed(seed);
         }
+        ContactLayers.Configure(world.Physics);
         BattleTemplates.Register(world);
         UnitTemplates.Register(world);
         BulletTemplates.Register(world);

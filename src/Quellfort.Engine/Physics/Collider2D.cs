@@ -10,11 +10,30 @@ namespace Quellfort.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
+    private int contactLayer;
+
     /// <summary>A trigger reports contacts without pushing anything.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the shape in the object's local units.</summary>
     public Vector2 Offset { get; set; }
+
+    /// <summary>
+    /// Contact layer 0..31: contacts are only looked for between layers that <see cref="PhysicsWorld.SetLayerContacts"/>
+    /// lets touch (by default every pair). Independent of the object's render layer; queries ignore it.
+    /// </summary>
+    public int ContactLayer
+    {
+        get => contactLayer;
+        set
+        {
+            if ((uint)value > 31u)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A contact layer is 0 to 31.");
+            }
+            contactLayer = value;
+        }
+    }
 
     /// <summary>The centre of the shape in world units.</summary>
     public Vector2 WorldCenter => Transform.TransformPoint(Offset);

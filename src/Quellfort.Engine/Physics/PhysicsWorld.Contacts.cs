@@ -1,12 +1,51 @@
+using System.Numerics;
+
 namespace Quellfort.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private const int LayerCount = 32;
+
+    // Row a, bit b: colliders of contact layers a and b may touch. Kept symmetric.
+    private readonly uint[] layerContacts = CreateFullMatrix();
+
+    // Colliders of one layer whose x extent may still reach the sweep's position, as indexes into proxies.
+    private readonly int[][] active = CreateActiveLists();
+    private readonly int[] activeCounts = new int[LayerCount];
+
     private Proxy[] proxies = new Proxy[64];
     private NewContact[] newContacts = new NewContact[16];
     private int newContactCount;
-    private HashSet<long> previousContacts = new();
-    private HashSet<long> currentContacts = new();
+    private HashSet<long> previousContacts = new(PairKeyComparer.Instance);
+    private HashSet<long> currentContacts = new(PairKeyComparer.Instance);
+
+    /// <summary>Shape pairs the last step's sweep tested for overlap: a measure of the contact phase's work.</summary>
+    public int PairsTested { get; private set; }
+
+    /// <summary>Lets colliders of the two contact layers touch each other, or stops them from doing so.</summary>
+    public void SetLayerContacts(int layerA, int layerB, bool touch)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (touch)
+        {
+            layerContacts[layerA] |= 1u << layerB;
+            layerContacts[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            layerContacts[layerA] &= ~(1u << layerB);
+            layerContacts[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    /// <summary>True when colliders of the two contact layers can touch.</summary>
+    public bool LayersTouch(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (layerContacts[layerA] & (1u << layerB)) != 0;
+    }
 
     /// <summary>A live collider's shape and bounds for this step's sweep.</summary>
     private struct Proxy
@@ -17,6 +56,7 @@ public sealed partial class PhysicsWorld
         public float MaxX;
         public float MinY;
         public float MaxY;
+        public int Layer;
     }
 
     /// <summary>A pair that began touching this step; <see cref="First"/> belongs to the object with the lower id.</summary>
@@ -50,14 +90,18 @@ public sealed partial class PhysicsWorld
         return c != 0 ? c : a.Second.PhysicsId.CompareTo(b.Second.PhysicsId);
     };
 
-    /// <summary>Sort and sweep on x over this step's shapes; pairs not touching last step are collected.</summary>
+    /// <summary>
+    /// Sort and sweep on x, one list of open intervals per contact layer: a collider entering the sweep is tested
+    /// only against the open colliders of the layers it may touch. Colliders of layers that never meet (a crowd of
+    /// zombies among themselves) cost nothing, so the phase grows with the colliders and the real contacts only.
+    /// </summary>
     private void FindContacts()
     {
         int n = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsLive(c))
+            if (!IsLive(c) || layerContacts[c.ContactLayer] == 0)
             {
                 continue;
             }
@@ -68,33 +112,77 @@ public sealed partial class PhysicsWorld
             var shape = c.ComputeShape();
             var min = shape.Min;
             var max = shape.Max;
-            proxies[n++] = new Proxy { Collider = c, Shape = shape, MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y };
+            proxies[n++] = new Proxy
+            {
+                Collider = c, Shape = shape, MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y, Layer = c.ContactLayer,
+            };
         }
         proxies.AsSpan(0, n).Sort(byMinX);
 
         (previousContacts, currentContacts) = (currentContacts, previousContacts);
         currentContacts.Clear();
         newContactCount = 0;
+        Array.Clear(activeCounts);
+        uint openLayers = 0;
+        int tested = 0;
 
         for (int i = 0; i < n; i++)
         {
             ref var a = ref proxies[i];
-            for (int j = i + 1; j < n; j++)
+            uint candidates = layerContacts[a.Layer] & openLayers;
+            while (candidates != 0)
             {
-                ref var b = ref proxies[j];
-                if (b.MinX > a.MaxX)
+                int layer = BitOperations.TrailingZeroCount(candidates);
+                candidates &= candidates - 1;
+                if (!SweepLayer(layer, ref a, ref tested))
                 {
-                    break;
+                    openLayers &= ~(1u << layer);
                 }
-                if (b.MaxY < a.MinY || b.MinY > a.MaxY || !WorldShape.Overlap(a.Shape, b.Shape))
-                {
-                    continue;
-                }
-                Consider(a.Collider, b.Collider);
             }
+            Open(a.Layer, i);
+            openLayers |= 1u << a.Layer;
         }
+        PairsTested = tested;
         // Clear the collider references so destroyed objects are not kept alive by the buffer.
         Array.Clear(proxies, 0, n);
+    }
+
+    /// <summary>Tests <paramref name="a"/> against the layer's open colliders, closing those it has passed; false when none stay open.</summary>
+    private bool SweepLayer(int layer, ref Proxy a, ref int tested)
+    {
+        var list = active[layer];
+        int count = activeCounts[layer];
+        for (int k = 0; k < count;)
+        {
+            ref var b = ref proxies[list[k]];
+            if (b.MaxX < a.MinX)
+            {
+                // Sorted by min x, so nothing later in the sweep reaches it either.
+                list[k] = list[--count];
+                continue;
+            }
+            tested++;
+            if (b.MaxY >= a.MinY && b.MinY <= a.MaxY && WorldShape.Overlap(a.Shape, b.Shape))
+            {
+                Consider(a.Collider, b.Collider);
+            }
+            k++;
+        }
+        activeCounts[layer] = count;
+        return count > 0;
+    }
+
+    private void Open(int layer, int index)
+    {
+        var list = active[layer];
+        int count = activeCounts[layer];
+        if (count == list.Length)
+        {
+            Array.Resize(ref active[layer], count * 2);
+            list = active[layer];
+        }
+        list[count] = index;
+        activeCounts[layer] = count + 1;
     }
 
     private void Consider(Collider2D a, Collider2D b)
@@ -183,6 +271,48 @@ public sealed partial class PhysicsWorld
             {
                 b.OnCollisionEnter(other);
             }
+        }
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A contact layer is 0 to 31.");
+        }
+    }
+
+    private static uint[] CreateFullMatrix()
+    {
+        var rows = new uint[LayerCount];
+        Array.Fill(rows, uint.MaxValue);
+        return rows;
+    }
+
+    private static int[][] CreateActiveLists()
+    {
+        var lists = new int[LayerCount][];
+        for (int i = 0; i < LayerCount; i++)
+        {
+            lists[i] = new int[16];
+        }
+        return lists;
+    }
+
+    /// <summary>
+    /// Pair keys put one collider id in each half; the default hash folds the halves with xor, so pairs
+    /// (a, b) and (a + k, b + k) collide. A multiplicative mix spreads every bit over the hash.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key)
+        {
+            ulong h = (ulong)key * 0x9E3779B97F4A7C15UL;
+            return (int)(h >> 32) ^ (int)h;
         }
     }
 }

@@ -3,6 +3,7 @@ using Quellfort.Engine.Widgets;
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Core;
 using Quellfort.Game.Ui.Hud;
 
 namespace Quellfort.Game.Battle;
@@ -137,6 +138,7 @@ public static class BattleTemplates
         root.AddBehaviour<BoxCollider2D>(box =>
         {
             box.IsTrigger = true;
+            box.ContactLayer = ContactLayers.TouchOnly;
             box.Size = new Vector2(PositionSize, PositionSize);
         });
         var icon = new GameObject("Icon", root.Transform);

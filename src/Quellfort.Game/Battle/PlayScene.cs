@@ -109,6 +109,7 @@ public static class PlayScene
         marker.AddBehaviour<BoxCollider2D>(box =>
         {
             box.IsTrigger = true;
+            box.ContactLayer = ContactLayers.Edges;
             box.Size = size;
         });
     }

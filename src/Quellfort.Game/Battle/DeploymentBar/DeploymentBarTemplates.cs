@@ -73,6 +73,7 @@ public static class DeploymentBarTemplates
         root.AddBehaviour<BoxCollider2D>(box =>
         {
             box.IsTrigger = true;
+            box.ContactLayer = ContactLayers.TouchOnly;
             box.Size = SlotSize;
         });
         Sprite(root, "BG", Vector2.Zero, SlotSize, FrameDepth, "Textures/UI/Skin/slot");

@@ -5,6 +5,7 @@ using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Battle.Effects;
+using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Enemies;
 
@@ -76,6 +77,7 @@ public static class EnemyTemplates
         animator.AddState("Dead", deadClip);
 
         var body = root.AddBehaviour<BoxCollider2D>();
+        body.ContactLayer = ContactLayers.Enemies;
         body.Size = new Vector2(BodyWidth, BodyHeight);
         body.Offset = new Vector2(0f, BodyHeight / 2f);
         // Contacts (the left edge, unit weapons' targets) are reported only for objects with a body.
@@ -122,6 +124,7 @@ public static class EnemyTemplates
         var weapon = new GameObject(name, root.Transform) { Tag = "WeaponEnemy" };
         var strike = weapon.AddBehaviour<BoxCollider2D>();
         strike.IsTrigger = true;
+        strike.ContactLayer = ContactLayers.EnemyWeapons;
         var reach = StrikeReach(root.World, id);
         strike.Size = new Vector2(reach, StrikeBandHeight);
         // From a little behind the enemy's front to its reach, leftward (enemies face left).
@@ -181,6 +184,7 @@ public static class EnemyTemplates
         explosion.Transform.LocalPosition = new Vector3(0f, BodyHeight / 2f, 0f);
         var blast = explosion.AddBehaviour<CircleCollider2D>();
         blast.IsTrigger = true;
+        blast.ContactLayer = ContactLayers.EnemyWeapons;
         blast.Radius = ExplosionRadius;
         var renderer = explosion.AddBehaviour<SpriteRenderer>();
         renderer.Sprite = root.World.Resources.LoadSprite(Enemy07.explosionFrames + "/1");
@@ -199,6 +203,7 @@ public static class EnemyTemplates
         rock.Transform.LocalPosition = new Vector3(-30f, 0f, 0f);
         var box = rock.AddBehaviour<BoxCollider2D>();
         box.IsTrigger = true;
+        box.ContactLayer = ContactLayers.EnemyWeapons;
         box.Size = new Vector2(RockSize, StrikeBandHeight);
         box.Offset = new Vector2(0f, StrikeBandCentre);
         rock.SetActive(false);
@@ -245,6 +250,7 @@ public static class EnemyTemplates
         var poison = new GameObject(Enemy09_Poison.colliderName, root.Transform) { Tag = Enemy09_Poison.colliderName };
         var box = poison.AddBehaviour<BoxCollider2D>();
         box.IsTrigger = true;
+        box.ContactLayer = ContactLayers.EnemyWeapons;
         box.Size = new Vector2(reach, StrikeBandHeight);
         box.Offset = new Vector2(BodyWidth / 4f - reach / 2f, StrikeBandCentre);
         poison.SetActive(false);

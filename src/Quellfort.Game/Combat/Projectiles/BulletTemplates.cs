@@ -4,6 +4,7 @@ using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Projectiles;
 
@@ -124,6 +125,7 @@ public static class BulletTemplates
         obj.AddBehaviour<BoxCollider2D>(box =>
         {
             box.IsTrigger = true;
+            box.ContactLayer = ContactLayers.Projectiles;
             box.Size = art.Size;
             box.Offset = new Vector2(art.Size.X * 0.5f, 0f);
         });

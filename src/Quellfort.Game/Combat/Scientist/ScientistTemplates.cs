@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Scientist;
 
@@ -47,6 +48,7 @@ public static class ScientistTemplates
 
         root.AddBehaviour<BoxCollider2D>(box =>
         {
+            box.ContactLayer = ContactLayers.Characters;
             box.Size = bodySize;
             box.Offset = new Vector2(0f, bodySize.Y * 0.5f);
         });

@@ -112,6 +112,7 @@ public static class SkillTemplates
         obj.AddBehaviour<BoxCollider2D>(box =>
         {
             box.IsTrigger = true;
+            box.ContactLayer = ContactLayers.Skills;
             box.Size = size;
         });
         obj.AddBehaviour<Rigidbody2D>(body => body.IsKinematic = true);

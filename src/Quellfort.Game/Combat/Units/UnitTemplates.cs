@@ -5,6 +5,7 @@ using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
+using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Units;
 
@@ -64,6 +65,7 @@ public static class UnitTemplates
         Child(root, "UpgradeSpawnBullet", upgradeMuzzle);
         root.AddBehaviour<BoxCollider2D>(box =>
         {
+            box.ContactLayer = ContactLayers.Characters;
             box.Size = bodySize;
             box.Offset = new Vector2(0f, bodySize.Y * 0.5f);
         });

@@ -4,6 +4,7 @@ using Quellfort.Engine.Physics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
+using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Ui.Root;
 
@@ -143,6 +144,7 @@ public static class UiSkin
     {
         var box = obj.AddBehaviour<BoxCollider2D>();
         box.IsTrigger = true;
+        box.ContactLayer = ContactLayers.TouchOnly;
         box.Size = size;
         return box;
     }
