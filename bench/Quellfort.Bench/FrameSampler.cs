@@ -17,10 +17,15 @@ internal sealed class FrameSampler
 
     public double P99 { get; private set; }
 
+    public double Max { get; private set; }
+
+    /// <summary>When set, listens for sampled allocations during the measured frames.</summary>
+    public AllocationSampler? Allocations { get; set; }
+
     public double AllocatedBytesPerFrame { get; private set; }
 
     /// <summary>Runs <paramref name="frame"/> until the JIT has settled, then measures.</summary>
-    public void Run(Action frame, int minimumWarmupFrames = 600, double warmupSeconds = 2.0)
+    public void Run(Action frame, int minimumWarmupFrames = 600, double warmupSeconds = 2.0, Action? beforeMeasuring = null)
     {
         var warmup = Stopwatch.StartNew();
         for (int i = 0; i < minimumWarmupFrames || warmup.Elapsed.TotalSeconds < warmupSeconds; i++)
@@ -38,6 +43,8 @@ internal sealed class FrameSampler
             frame();
         }
 
+        beforeMeasuring?.Invoke();
+        Allocations?.Start();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frameMs.Length; i++)
         {
@@ -46,11 +53,13 @@ internal sealed class FrameSampler
             frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Allocations?.Stop();
 
         AllocatedBytesPerFrame = (double)allocated / frameMs.Length;
         Array.Sort(frameMs);
         P50 = Percentile(0.50);
         P99 = Percentile(0.99);
+        Max = frameMs[^1];
     }
 
     /// <summary>Prints the three standard lines.</summary>

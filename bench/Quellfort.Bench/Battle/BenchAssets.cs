@@ -1,16 +1,20 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Quellfort.Bench.Battle;
 
 /// <summary>
-/// A resource folder for the battle benchmark: the game's own art and sound (linked, not copied) and its
-/// data documents, with a level document holding one 5 × 9 field.
+/// A resource folder for the battle benchmarks: the game's own art and sound (linked, not copied) and its data
+/// documents, with a level document holding one 5 × 9 field, every unit kind and skill on the bar from level 1,
+/// and skill countdowns short enough that a skill can be fired every few seconds.
 /// </summary>
 internal sealed class BenchAssets : IDisposable
 {
     public const int Lanes = 5;
     public const int Positions = 9;
+
+    private const string SkillCountdown = "4";
 
     private BenchAssets(string root) => Root = root;
 
@@ -33,6 +37,10 @@ internal sealed class BenchAssets : IDisposable
             File.Copy(file, target);
         }
         File.WriteAllText(Path.Combine(root, "Data", "Levels", "LevelData.xml"), FullFieldLevel());
+        Patch(Path.Combine(root, "Data", "Characters", "UnitData.xml"), "UnlockAtLevel", "1");
+        var skills = Path.Combine(root, "Data", "Skills", "SkillData.xml");
+        Patch(skills, "UnlockAtLevel", "1");
+        Patch(skills, "TimeCountdown", SkillCountdown);
         return new BenchAssets(root);
     }
 
@@ -60,7 +68,19 @@ internal sealed class BenchAssets : IDisposable
         throw new DirectoryNotFoundException("Cannot find the repository's assets/ folder above " + AppContext.BaseDirectory);
     }
 
-    // One wave of one enemy a lane: the benchmark brings its own hundred; the wave only keeps the battle open.
+    /// <summary>Sets every element <paramref name="element"/> of a document to <paramref name="value"/>.</summary>
+    private static void Patch(string path, string element, string value)
+    {
+        var text = File.ReadAllText(path);
+        var patched = Regex.Replace(text, $"<{element}>[^<]*</{element}>", $"<{element}>{value}</{element}>");
+        if (patched == text)
+        {
+            throw new InvalidDataException($"{path}: no <{element}> to set for the benchmark");
+        }
+        File.WriteAllText(path, patched);
+    }
+
+    // One far-off sequence: the benchmark brings its own zombies; the wave only keeps the battle open.
     private static string FullFieldLevel()
     {
         var xml = new StringBuilder();
@@ -69,7 +89,7 @@ internal sealed class BenchAssets : IDisposable
         xml.Append(CultureInfo.InvariantCulture, $"      <NumberOfLanes>{Lanes}</NumberOfLanes>\n");
         xml.Append(CultureInfo.InvariantCulture, $"      <NumberOfPositionsCanBuildUnitInLane>{Positions}</NumberOfPositionsCanBuildUnitInLane>\n");
         xml.Append("      <NumberOfUnitsAllowedDead>3</NumberOfUnitsAllowedDead>\n      <InitialGold>100000</InitialGold>\n");
-        xml.Append("      <Waves>\n        <Wave>\n          <Sequences>\n            <Sequence>\n              <Time>1000</Time>\n              <Enemies>\n");
+        xml.Append("      <Waves>\n        <Wave>\n          <Sequences>\n            <Sequence>\n              <Time>100000</Time>\n              <Enemies>\n");
         for (int lane = 1; lane <= Lanes; lane++)
         {
             xml.Append(CultureInfo.InvariantCulture, $"                <Enemy>\n                  <EnemyID>01</EnemyID>\n                  <Lane>{lane}</Lane>\n                </Enemy>\n");

@@ -229,6 +229,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The pooled object whose template built this transform, if any.</summary>
+    internal Pooling.PooledObject? PoolOwner { get; set; }
+
     internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
 
     internal void DetachForDestroy() => Parent = null;

@@ -193,6 +193,17 @@ public sealed partial class World
         }
     }
 
+    /// <summary>A behaviour of a reused object: its Start runs again before its next update.</summary>
+    internal void RestartBehaviour(Behaviour b)
+    {
+        if (!b.IsAwake || !b.IsStarted)
+        {
+            return; // not started yet: the first start is still to come
+        }
+        b.IsStarted = false;
+        pendingStart.Add(b);
+    }
+
     private void StartPending()
     {
         int count = pendingStart.Count;

@@ -4,6 +4,7 @@ using Quellfort.Engine.Scene;
 using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Enemies;
+using Quellfort.Game.Tests.Harness;
 
 namespace Quellfort.Game.Tests.Effects;
 
@@ -169,7 +170,7 @@ public sealed class EffectTests
         Assert.Same(root.Transform, again!.Transform.Parent);
         Assert.Equal(new System.Numerics.Vector3(10f, 20f, 0f), star.Transform.LocalPosition);
         battle.Game.RunSeconds(2.1f);
-        Assert.True(star.IsDestroyed);
+        Assert.True(star.IsGone());
     }
 
     [Fact]

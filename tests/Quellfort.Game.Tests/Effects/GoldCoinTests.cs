@@ -20,7 +20,7 @@ public sealed class GoldCoinTests
 
         battle.Game.RunSeconds(0.5f);
         Assert.False(coin.IsDestroyed);
-        Assert.Null(coin.GetBehaviour<Rigidbody2D>()); // the pop is over
+        Assert.False(coin.GetBehaviour<Rigidbody2D>()!.Enabled); // the pop is over
         Assert.Equal(gold, CoinGold(battle, gold));
         battle.Game.RunSeconds(0.3f);
 

@@ -179,7 +179,7 @@ public sealed class EnemyCombatTests
         Assert.Equal(enemiesBefore - 1, battle.EnemiesOnField);
         Assert.Equal(1, battle.Game.Audio.Effects.Count(s => s.Path.Contains("snd_zombieDead", StringComparison.Ordinal)));
         // The death animation plays out, the picture fades over a second, then the enemy is gone.
-        battle.Game.RunUntil(() => enemy.IsDestroyed, 3f, "the dead enemy is removed");
+        battle.Game.RunUntil(() => enemy.IsGone(), 3f, "the dead enemy is removed");
     }
 
     [Fact]
@@ -205,8 +205,8 @@ public sealed class EnemyCombatTests
         battle.Game.RunUntil(() => Master.isLevelComplete, 5f, "the battle ends");
 
         Assert.Equal(1, battle.Gameplay.zombiesEscaped);
-        Assert.True(runner.IsDestroyed);
-        Assert.False(other.IsDestroyed);
+        Assert.True(runner.IsGone());
+        Assert.False(other.IsGone());
         Assert.False(Master.isGameStart);
         Assert.Equal(0, battle.CoinsInFlight);
         Assert.DoesNotContain(battle.Game.Audio.Effects, s => s.Path.Contains("snd_zombieDead", StringComparison.Ordinal));

@@ -51,7 +51,7 @@ public sealed class EnemyKindTests
         Assert.Equal(bomber.data.Damage, unit.DamageTaken);
         Assert.Equal(0, battle.EnemiesOnField);
         Assert.InRange(battle.CoinsInFlight, 1, 2);
-        battle.Game.RunUntil(() => bomber.IsDestroyed, 3f, "the bomber's remains go");
+        battle.Game.RunUntil(() => bomber.IsGone(), 3f, "the bomber's remains go");
         Assert.Equal(1, unit.Strikes);
     }
 
@@ -100,7 +100,7 @@ public sealed class EnemyKindTests
         Assert.Equal(1, nextLane.Strikes);
         Assert.Equal(0, far.Strikes);
         Assert.False(Master.GetChildByName(bloater.GameObject, "Sprite")!.ActiveSelf);
-        battle.Game.RunUntil(() => bloater.IsDestroyed, 1f, "the blast's frames end and the body is gone");
+        battle.Game.RunUntil(() => bloater.IsGone(), 1f, "the blast's frames end and the body is gone");
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public sealed class EnemyKindTests
         Assert.Equal(1, TimesPlayed(battle, "snd_enemy09_attack"));
         Assert.Equal(0, unit.Strikes); // the cloud is not a strike
         Assert.True(spitter.status.IsAttacking, "it stands while it spits");
-        battle.Game.RunUntil(() => cloud.IsDestroyed, 1.3f, "the cloud thins out after two seconds");
+        battle.Game.RunUntil(() => cloud.IsGone(), 1.3f, "the cloud thins out after two seconds");
         Assert.InRange(battle.World.Time.Time - attackAt, 2.45, 2.56);
         Assert.Single(unit.Poisonings); // staying inside poisons once
         battle.Game.RunUntil(() => !spitter.status.IsAttacking, 0.2f, "the spitter may walk again");

@@ -126,7 +126,7 @@ public sealed class ProjectileTests
     private static BulletController Fire(TestGame game, string name, float damage, bool isCrit, Vector2 at, float lifeTime = -1f)
     {
         var template = game.World.Templates.Get(ProjectilePaths.Folder + name)!;
-        var bullet = ProjectilePool.Spawn(game.World, template)!;
+        var bullet = BulletController.Spawn(game.World, template)!;
         bullet.Transform.LocalPosition = new Vector3(at, 0f);
         bullet.Launch(damage, isCrit, lifeTime);
         return bullet;

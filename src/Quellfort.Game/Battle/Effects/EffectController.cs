@@ -160,13 +160,13 @@ public class EffectController : Behaviour
         {
             return null;
         }
-        var effect = World.Templates.Instantiate(template, root.Transform);
+        var effect = BattlePools.Take(World, template, root.Transform);
         if (effect.GetBehaviour<ParticleSystem2D>() is { } particles)
         {
             particles.SortingOrder = 1000;
         }
         effect.Transform.LocalPosition = position;
-        World.Destroy(effect, timeToDestroy);
+        BattlePools.ReleaseAfter(effect, timeToDestroy);
         return effect;
     }
 

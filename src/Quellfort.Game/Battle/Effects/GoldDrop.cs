@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Physics;
+using Quellfort.Engine.Pooling;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Tweening;
 using Quellfort.Game.Core;
@@ -12,7 +13,7 @@ namespace Quellfort.Game.Battle.Effects;
 /// A gold coin dropped by a dying enemy: it pops up with a push, then flies into the HUD's gold counter in
 /// 0.7 s and adds <c>GoldPerCoin</c> to the battle's gold when it arrives.
 /// </summary>
-public class GoldDrop : Behaviour
+public class GoldDrop : Behaviour, IPoolable
 {
     /// <summary>Seconds of the flight to the gold counter.</summary>
     public const float flightTime = 0.7f;
@@ -35,6 +36,18 @@ public class GoldDrop : Behaviour
     private Vector3 lastPlaced;
     private Vector3 popOffset;
     private double flightStartedAt = double.NaN;
+
+    /// <summary>A coin from the pool pops and flies again from wherever its enemy fell.</summary>
+    public void OnSpawn()
+    {
+        isMoving = false;
+        popOffset = Vector3.Zero;
+        flightStartedAt = double.NaN;
+        if (GameObject.GetBehaviour<Rigidbody2D>() is { } body)
+        {
+            body.Velocity = Vector2.Zero;
+        }
+    }
 
     protected override void Start()
     {
@@ -70,7 +83,8 @@ public class GoldDrop : Behaviour
         popOffset += now - lastPlaced;
         if (rgBody2d is not null && popOffset.Y < 0f)
         {
-            World.Destroy(rgBody2d);
+            // Switched off, not removed: the coin's next life pops with it again.
+            rgBody2d.Enabled = false;
             rgBody2d = null;
         }
         float k = (float)((Time.Time - flightStartedAt) / flightTime);
@@ -94,7 +108,7 @@ public class GoldDrop : Behaviour
         {
             gameplay.gold += StatsController.GoldPerCoin;
         }
-        World.Destroy(GameObject);
+        BattlePools.Release(GameObject);
     }
 
     private static GameObject? HudRoot() => Master.UIGameplay?.uiRoot;

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Quellfort.Engine.Pooling;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Tweening;
 
 namespace Quellfort.Game.Battle.Effects;
 
 /// <summary>A generic mover for decorative objects: drifts, bounces, pulses, spins and may remove itself.</summary>
-public class MoveObject : Behaviour
+public class MoveObject : Behaviour, IPoolable
 {
     public enum Move
     {
@@ -64,12 +65,6 @@ public class MoveObject : Behaviour
 
     public float timeToDestroy;
 
-    /// <summary>
-    /// Hides the object after <see cref="timeToDestroy"/> instead of destroying it, counted again each time it
-    /// is shown: markers shown over and over are kept and shown again instead of being built anew.
-    /// </summary>
-    public bool isAutoHide;
-
     /// <summary>Its own transform, taken when it starts.</summary>
     public Transform? startPos;
 
@@ -79,8 +74,25 @@ public class MoveObject : Behaviour
     private double moveStartedAt = double.NaN;
     private bool moveLoops;
     private double scaleStartedAt = double.NaN;
-    private double hideAt = double.NaN;
+    private bool startMoveRight;
+    private bool startMoveUp;
     private float scaleFrom;
+
+    protected override void Awake()
+    {
+        startMoveRight = isMoveRight;
+        startMoveUp = isMoveUp;
+    }
+
+    /// <summary>A pooled mover (a marker shown again) starts its next life as the template set it.</summary>
+    public void OnSpawn()
+    {
+        isMoveRight = startMoveRight;
+        isMoveUp = startMoveUp;
+        isMovingToPosition = false;
+        moveStartedAt = double.NaN;
+        scaleStartedAt = double.NaN;
+    }
 
     protected override void Start()
     {
@@ -97,15 +109,8 @@ public class MoveObject : Behaviour
         }
         if (isAutoDestroy)
         {
-            World.Destroy(GameObject, timeToDestroy);
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        if (isAutoHide)
-        {
-            hideAt = Time.Time + timeToDestroy;
+            // A pooled object goes back to its pool instead.
+            BattlePools.ReleaseAfter(GameObject, timeToDestroy);
         }
     }
 
@@ -117,11 +122,6 @@ public class MoveObject : Behaviour
 
     protected override void Update()
     {
-        if (isAutoHide && Time.Time >= hideAt)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
         var t = Transform;
         if (isMove && !isMovingToPosition)
         {

@@ -209,7 +209,7 @@ public class LevelController : Behaviour
             throw new InvalidOperationException(
                 $"Level {currentLevelData?.LevelIndex}: enemy '{enemyID}' enters lane {lane}, but the field has lanes 1 to {lanes.maxLane}.");
         }
-        var enemy = World.Templates.Instantiate(template, gameplay.enemiesRoot.Transform);
+        var enemy = BattlePools.Take(World, template, gameplay.enemiesRoot.Transform);
         float x = gameplay.outOfScreenPos[2].LocalPosition.X;
         float y = laneTransform.LocalPosition.Y - spawnBelowLane;
         enemy.Transform.LocalPosition = new Vector3(x, y, 0f);

@@ -1,3 +1,4 @@
+using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Enemies;
@@ -36,11 +37,11 @@ public class Enemy05 : EnemyController
         weapon?.SetActive(true);
         if (Master.GetGameObjectInPrefabs(explosionEffect) is { } template)
         {
-            var blast = World.Templates.Instantiate(template, Transform);
+            var blast = BattlePools.Take(World, template, Transform);
             // Effect templates are made for the screen layer; drawn on the bomber it belongs to the battlefield.
             blast.Layer = GameObject.Layer;
             blast.Transform.LocalPosition = new System.Numerics.Vector3(0f, 54f, 0f);
-            World.Destroy(blast, 0.5f);
+            BattlePools.ReleaseAfter(blast, 0.5f);
         }
         Dead();
     }

@@ -1,5 +1,6 @@
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Enemies;
@@ -24,6 +25,14 @@ public class Enemy07 : EnemyController
 
     /// <summary>True from the blast on.</summary>
     public bool hasExploded { get; private set; }
+
+    private double explodeAt = double.NaN;
+
+    protected override void OnRespawn()
+    {
+        hasExploded = false;
+        explodeAt = double.NaN;
+    }
 
     protected override void OnAwake()
     {
@@ -60,7 +69,7 @@ public class Enemy07 : EnemyController
     {
         if (blastFrames is not null && blastFrames.Step(Time.Time))
         {
-            World.Destroy(GameObject);
+            BattlePools.Release(GameObject);
         }
     }
 
@@ -68,15 +77,19 @@ public class Enemy07 : EnemyController
     {
         Master.Audio?.PlaySound("snd_countdownBomb", 0.25f);
         // On the registry, as the bomb has always been timed, so nothing the bloater stops can defuse it.
+        explodeAt = Time.Time + countdown;
         Master.WaitAndDo(countdown, explode, Master.instance is null ? this : null);
     }
 
     private void Explode()
     {
-        if (!IsAlive(this) || GameObject.IsDestroyPending || hasExploded)
+        // The bomb of an earlier life of a pooled bloater finds a different (or no) countdown running.
+        if (!IsAlive(this) || GameObject.IsDestroyPending || hasExploded || !GameObject.ActiveInHierarchy
+            || double.IsNaN(explodeAt) || Time.Time < explodeAt - 1e-6)
         {
             return; // the battle was left meanwhile
         }
+        explodeAt = double.NaN;
         hasExploded = true;
         explosion?.SetActive(true);
         spriteRenderer?.GameObject.SetActive(false);
@@ -84,7 +97,7 @@ public class Enemy07 : EnemyController
         Master.Audio?.PlaySound("snd_explosion", -1f);
         if (blastFrames is null)
         {
-            World.Destroy(GameObject, 0.6f);
+            BattlePools.ReleaseAfter(GameObject, 0.6f);
             return;
         }
         blastFrames.Play(Time.Time);

@@ -33,6 +33,12 @@ public class Enemy08 : EnemyController
     private double throwAt = double.NaN;
     private double landAt = double.NaN;
 
+    protected override void OnRespawn()
+    {
+        throwAt = double.NaN;
+        landAt = double.NaN;
+    }
+
     protected override void OnAwake()
     {
         weaponCollider = Master.GetChildByName(GameObject, "WeaponCollier");

@@ -1,4 +1,5 @@
 using Quellfort.Engine.Resources;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Enemies;
@@ -23,6 +24,12 @@ public class Enemy09 : EnemyController
 
     private double spitAt = double.NaN;
     private double recoveredAt = double.NaN;
+
+    protected override void OnRespawn()
+    {
+        spitAt = double.NaN;
+        recoveredAt = double.NaN;
+    }
 
     protected override void OnAwake() => pf_poison = Master.GetGameObjectInPrefabs(poisonCloud);
 
@@ -66,7 +73,7 @@ public class Enemy09 : EnemyController
         var root = Master.Gameplay?.enemiesRoot;
         if (pf_poison is not null && root is not null)
         {
-            var cloud = World.Templates.Instantiate(pf_poison, root.Transform);
+            var cloud = BattlePools.Take(World, pf_poison, root.Transform);
             cloud.Transform.Position = Transform.Position;
             if (cloud.GetBehaviour<Enemy09_Poison>() is { } poison)
             {

@@ -1,5 +1,6 @@
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Enemies;
@@ -40,7 +41,6 @@ public class Enemy09_Poison : Behaviour
         GameObject.SetActive(true);
         weaponCollider = Master.GetChildByName(GameObject, colliderName);
         weaponCollider?.SetActive(false);
-        World.Destroy(GameObject, lifeTime);
         if (GameObject.GetBehaviourInChildren<SpriteRenderer>(true) is { } renderer)
         {
             // Ten frames over the cloud's life, swelling and thinning out.
@@ -51,6 +51,7 @@ public class Enemy09_Poison : Behaviour
     protected override void Start()
     {
         GameObject.SetActive(true);
+        BattlePools.ReleaseAfter(GameObject, lifeTime);
         poisonAt = Time.Time + poisonFrom;
         frames?.Play(Time.Time - lifeTime / 10f);
     }

@@ -68,6 +68,23 @@ public class Enemy10 : EnemyController
 
     protected override void OnStart() => waves?.Play(Time.Time);
 
+    protected override void OnRespawn()
+    {
+        isPlayedSound = false;
+        isJamming = false;
+        if (!living.Contains(this))
+        {
+            living.Add(this);
+        }
+    }
+
+    protected override void OnParked()
+    {
+        living.Remove(this);
+        isJamming = false;
+        WriteBlockFlag();
+    }
+
     protected override void OnUpdate()
     {
         waves?.Step(Time.Time);

@@ -1,5 +1,6 @@
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Tweening;
+using Quellfort.Game.Battle;
 
 namespace Quellfort.Game.Combat.Enemies;
 
@@ -76,7 +77,7 @@ public partial class EnemyController
             if (t >= 1f)
             {
                 fadeStartedAt = double.NaN;
-                World.Destroy(GameObject);
+                BattlePools.Release(GameObject);
             }
         }
     }
@@ -109,15 +110,23 @@ public partial class EnemyController
         Array.Fill(weaponHideAt, double.NaN);
     }
 
-    /// <summary>Fades the sprite out over a second, then destroys the enemy.</summary>
+    /// <summary>Fades the sprite out over a second, then the enemy leaves the field (back to the battle's pool).</summary>
     protected void StartFade()
     {
         if (spriteRenderer is null)
         {
-            World.Destroy(GameObject);
+            BattlePools.Release(GameObject);
             return;
         }
         fadeStartedAt = Time.Time;
+    }
+
+    /// <summary>Drops the strike timers, the animation watch and the fade of a life that ended.</summary>
+    private void ResetAnimationSteps()
+    {
+        CancelWeaponTimers();
+        animationWatchFrom = double.NaN;
+        fadeStartedAt = double.NaN;
     }
 
     private void SetAnimatorSpeed(float speed)

@@ -1,7 +1,7 @@
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Physics;
-using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Enemies;
@@ -104,30 +104,14 @@ public partial class EnemyController
         {
             if (critical is not null)
             {
-                var marker = CriticalMarker(critical);
+                var marker = BattlePools.Take(World, critical, Transform);
                 // Placed as the game always has: the enemy's world position (a few scene units) used as a
                 // local offset, which puts the marker close to the enemy's feet.
                 marker.Transform.LocalPosition = Transform.Position;
-                marker.SetActive(true);
             }
             damage *= 2f;
         }
         status.CurrentHealth -= damage;
-    }
-
-    /// <summary>A hidden marker of an earlier critical hit, or a new one: criticals come often under fire.</summary>
-    private GameObject CriticalMarker(Template template)
-    {
-        foreach (var marker in criticalMarkers)
-        {
-            if (GameObject.IsAlive(marker) && !marker.ActiveSelf)
-            {
-                return marker;
-            }
-        }
-        var created = World.Templates.Instantiate(template, Transform);
-        criticalMarkers.Add(created);
-        return created;
     }
 
     /// <summary>Freezes the enemy for <paramref name="timeFreeze"/> game seconds; the first thaw to come ends it.</summary>
@@ -239,7 +223,7 @@ public partial class EnemyController
         var position = Transform.Position;
         for (int i = 0; i < count; i++)
         {
-            var instance = World.Templates.Instantiate(coin, root.Transform);
+            var instance = BattlePools.Take(World, coin, root.Transform);
             instance.Transform.Position = position;
         }
     }
@@ -249,8 +233,8 @@ public partial class EnemyController
     {
         if (bodyCollider is not null)
         {
-            World.Destroy(bodyCollider);
-            bodyCollider = null;
+            // Switched off, not removed: a pooled enemy's next life has its body again.
+            bodyCollider.Enabled = false;
         }
     }
 
@@ -306,7 +290,7 @@ public partial class EnemyController
         }
         Master.Lane?.RemoveCharacterAtLane(status.CurrentLane, GameObject);
         gameplay?.CheckLevelComplete();
-        World.Destroy(GameObject);
+        BattlePools.Release(GameObject);
     }
 
     protected override void OnTriggerEnter(Collider2D other) => CollisionController(other.GameObject);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellfort.Engine.Animation;
 using Quellfort.Engine.Physics;
+using Quellfort.Engine.Pooling;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
@@ -20,7 +21,7 @@ namespace Quellfort.Game.Combat.Enemies;
 /// frame step rather than scheduled calls, so a field of striking zombies allocates nothing.
 /// </para>
 /// </summary>
-public partial class EnemyController : Behaviour
+public partial class EnemyController : Behaviour, IPoolable
 {
     /// <summary>Start value of the strike countdown at attack speed 0.</summary>
     public const float maxTimeToAttack = 7.0f;
@@ -61,7 +62,6 @@ public partial class EnemyController : Behaviour
 
     public Template? critical;
 
-    private readonly List<GameObject> criticalMarkers = new(2);
 
     /// <summary>The ice overlay under "FreezeEffect", filled radially when the freeze starts.</summary>
     public SpriteRenderer? freezeEffect;
@@ -113,6 +113,50 @@ public partial class EnemyController : Behaviour
         AssignObject();
         OnAwake();
     }
+
+    /// <summary>
+    /// An enemy from the battle's pool walks in as a new one: its numbers, flags, timers, bars and picture as the
+    /// template made them (the pool restores the hierarchy and runs Start again).
+    /// </summary>
+    public void OnSpawn()
+    {
+        status.CurrentHealth = 0f;
+        status.CurrentLane = 0;
+        status.IsCanAttack = false;
+        status.IsAttacking = false;
+        status.IsFreezing = false;
+        status.IsBurning = false;
+        status.IsElectricShock = false;
+        status.IsEscaped = false;
+        SetActionStatus("");
+        timeToAttack = 0f;
+        stopAllAction = false;
+        isFirstAttack = false;
+        ResetAnimationSteps();
+        if (healthBar is not null)
+        {
+            healthBar.FillAmount = 1f;
+        }
+        if (spriteRenderer is not null)
+        {
+            var c = spriteRenderer.Color;
+            spriteRenderer.Color = new Engine.Core.Color(c.R, c.G, c.B, 1f);
+        }
+        if (animator is not null)
+        {
+            animator.Speed = 1f;
+        }
+        OnRespawn();
+    }
+
+    /// <summary>Back in the pool: escaped, or faded out after its death.</summary>
+    public void OnDespawn() => OnParked();
+
+    /// <summary>Kinds reset what they keep of their own for the next life.</summary>
+    protected virtual void OnRespawn() { }
+
+    /// <summary>Kinds let go of what a parked enemy must not hold.</summary>
+    protected virtual void OnParked() { }
 
     protected override void Start()
     {

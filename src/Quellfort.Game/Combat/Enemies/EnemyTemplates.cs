@@ -294,7 +294,7 @@ public static class EnemyTemplates
         var mover = root.AddBehaviour<MoveObject>();
         mover.move = MoveObject.Move.Vertical;
         mover.moveSpeed = 6000f;
-        mover.isAutoHide = true; // the enemy shows the same marker again on its next critical hit
+        mover.isAutoDestroy = true; // back to the battle's pool of markers
         mover.timeToDestroy = 0.6f;
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quellfort.Engine.Animation;
 using Quellfort.Engine.Physics;
+using Quellfort.Engine.Pooling;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Combat.Enemies;
 using Quellfort.Game.Core;
 
@@ -12,9 +14,10 @@ namespace Quellfort.Game.Combat.Projectiles;
 /// A projectile fired by a unit: travels (or stays), hits the first enemy it touches with normal or critical
 /// damage, may play a hit animation, and goes at its life time, after the hit animation or past x = 1280.
 /// A template may be a group whose child projectiles take their damage from the root.
-/// Projectiles are pooled: <see cref="Launch"/> starts a fresh or recycled one, going away returns it.
+/// Projectiles are pooled: <see cref="Spawn"/> takes one from the battle's pools, <see cref="Launch"/> starts it,
+/// going away returns it.
 /// </summary>
-public class BulletController : Behaviour
+public class BulletController : Behaviour, IPoolable
 {
     public const string EnemyTag = "Enemy";
 
@@ -43,19 +46,10 @@ public class BulletController : Behaviour
 
     private readonly List<BulletController> groupMembers = new();
     private Collider2D? ownCollider;
-    private Vector3 initialLocalPosition;
-    private float initialLocalRotation;
-    private Vector3 initialLocalScale;
     private bool launched;
     private float lifeTime = -1f;
     private bool watchingHitAnimation;
     private float hitAnimationDelay;
-
-    /// <summary>The pool this projectile returns to, or null when it was created outside a battle's pool.</summary>
-    internal ProjectilePool? Pool { get; set; }
-
-    /// <summary>The template it was built from (its pool key).</summary>
-    internal Template? Template { get; set; }
 
     /// <summary>Seconds of game time left before it goes; negative for none.</summary>
     public float LifeTime => lifeTime;
@@ -64,10 +58,6 @@ public class BulletController : Behaviour
     {
         animator = GameObject.GetBehaviour<Animator>();
         ownCollider = GameObject.GetBehaviour<Collider2D>();
-        var t = Transform;
-        initialLocalPosition = t.LocalPosition;
-        initialLocalRotation = t.LocalRotation;
-        initialLocalScale = t.LocalScale;
         GameObject.GetBehavioursInChildren(groupMembers, includeInactive: true);
         groupMembers.Remove(this);
     }
@@ -82,27 +72,41 @@ public class BulletController : Behaviour
         }
     }
 
+    /// <summary>
+    /// A projectile of <paramref name="template"/> below the battle's gameplay root, from the battle's pools; outside a
+    /// battle a plain instance at the top of the scene.
+    /// </summary>
+    public static BulletController? Spawn(World world, Template template)
+    {
+        var root = Master.Gameplay?.gameplayRoot;
+        var obj = BattlePools.Take(world, template, GameObject.IsAlive(root) ? root!.Transform : null);
+        return obj.GetBehaviour<BulletController>();
+    }
+
     /// <summary>Starts this projectile (and the members of its group) with a unit's damage and critical roll.</summary>
     public void Launch(float damage, bool isCrit, float timeToDestroy)
     {
         this.damage = damage;
         this.isCrit = isCrit;
-        // A recycled projectile may have been turned or stretched by its last shooter.
-        Transform.LocalRotation = initialLocalRotation;
-        Transform.LocalScale = initialLocalScale;
         ResetForLaunch();
         lifeTime = timeToDestroy;
         StartStep();
         foreach (var member in groupMembers)
         {
-            var t = member.Transform;
-            t.LocalPosition = member.initialLocalPosition;
-            t.LocalRotation = member.initialLocalRotation;
-            t.LocalScale = member.initialLocalScale;
-            member.GameObject.SetActive(true);
             member.ResetForLaunch();
             member.StartStep();
         }
+    }
+
+    /// <summary>A recycled projectile waits for its shooter's <see cref="Launch"/> as a new one does.</summary>
+    public void OnSpawn()
+    {
+        launched = false;
+        isHitEnemy = false;
+        target = null;
+        watchingHitAnimation = false;
+        lifeTime = -1f;
+        ResetState();
     }
 
     protected sealed override void Update()
@@ -184,17 +188,18 @@ public class BulletController : Behaviour
         }
     }
 
-    /// <summary>Goes away: a pooled projectile is parked for reuse (a group member just hides), others are destroyed.</summary>
+    /// <summary>Goes away: a pooled projectile goes back to its pool (a member of a pooled group just hides until the
+    /// group's next life), others are destroyed.</summary>
     public void Despawn()
     {
         watchingHitAnimation = false;
         lifeTime = -1f;
-        if (Pool is not null)
+        if (GameObject.GetBehaviour<PooledObject>() is { } pooled)
         {
-            Pool.Return(this);
+            pooled.Pool.Return(GameObject);
             return;
         }
-        if (Transform.Parent?.GameObject.GetBehaviour<BulletController>() is not null && HasPooledAncestor())
+        if (HasPooledAncestor())
         {
             GameObject.SetActive(false);
             return;
@@ -280,7 +285,7 @@ public class BulletController : Behaviour
     {
         for (var p = Transform.Parent; p is not null; p = p.Parent)
         {
-            if (p.GameObject.GetBehaviour<BulletController>() is { Pool: not null })
+            if (p.GameObject.GetBehaviour<PooledObject>() is not null)
             {
                 return true;
             }

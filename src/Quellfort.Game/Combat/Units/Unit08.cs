@@ -80,7 +80,7 @@ public sealed class Unit08 : UnitPattern
         var muzzle = (upgradeSpawnBullet ?? Transform).Position;
         for (int i = 0; i < targets.Count; i++)
         {
-            var bullet = ProjectilePool.Spawn(World, template);
+            var bullet = BulletController.Spawn(World, template);
             if (bullet is null)
             {
                 continue;

@@ -135,7 +135,7 @@ public partial class UnitController
         {
             return null;
         }
-        var bullet = ProjectilePool.Spawn(World, pf_bullet);
+        var bullet = BulletController.Spawn(World, pf_bullet);
         if (bullet is null)
         {
             return null;
@@ -194,7 +194,7 @@ public partial class UnitController
         {
             return null;
         }
-        var bullet = ProjectilePool.Spawn(World, template);
+        var bullet = BulletController.Spawn(World, template);
         if (bullet is null)
         {
             return null;
