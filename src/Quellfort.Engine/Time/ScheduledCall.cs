@@ -2,35 +2,42 @@ using Quellfort.Engine.Scene;
 
 namespace Quellfort.Engine.Time;
 
-/// <summary>A pending delayed or repeating call owned by a behaviour.</summary>
-public sealed class ScheduledCall
+/// <summary>
+/// A handle to a pending delayed or repeating call owned by a behaviour. The scheduler reuses its entries, so a
+/// handle names the call it was given for only: once that call is done, the handle reports done and cancels nothing.
+/// </summary>
+public readonly struct ScheduledCall
 {
-    internal ScheduledCall(Behaviour owner, Action action, double due, float period, bool realTime)
+    private readonly CallEntry? entry;
+    private readonly int generation;
+
+    internal ScheduledCall(CallEntry entry)
     {
-        Owner = owner;
-        Action = action;
-        Due = due;
-        Period = period;
-        RealTime = realTime;
+        this.entry = entry;
+        generation = entry.Generation;
     }
 
-    public Behaviour Owner { get; }
+    private bool IsCurrent => entry is not null && entry.Generation == generation;
 
-    public Action Action { get; }
+    public Behaviour? Owner => IsCurrent ? entry!.Owner : null;
+
+    public Action? Action => IsCurrent ? entry!.Action : null;
 
     /// <summary>Period of a repeating call in seconds; negative for a one-off call.</summary>
-    public float Period { get; }
+    public float Period => IsCurrent ? entry!.Period : -1f;
 
     /// <summary>Counts real time instead of game time.</summary>
-    public bool RealTime { get; }
-
-    internal double Due { get; set; }
+    public bool RealTime => IsCurrent && entry!.RealTime;
 
     /// <summary>True once it ran (one-off), was cancelled, or lost its owner.</summary>
-    public bool IsDone => Cancelled || Owner.IsDestroyed;
-
-    internal bool Cancelled { get; set; }
+    public bool IsDone => !IsCurrent || entry!.IsDone;
 
     /// <summary>Cancels the call.</summary>
-    public void Cancel() => Cancelled = true;
+    public void Cancel()
+    {
+        if (IsCurrent)
+        {
+            entry!.Cancelled = true;
+        }
+    }
 }

@@ -15,7 +15,8 @@ public sealed class Scheduler
 
     private readonly GameClock clock;
     private readonly List<Routine> routines = new();
-    private readonly List<ScheduledCall> calls = new();
+    private readonly List<CallEntry> calls = new();
+    private readonly Stack<CallEntry> spareCalls = new();
 
     internal Scheduler(GameClock clock) => this.clock = clock;
 
@@ -49,25 +50,26 @@ public sealed class Scheduler
     internal ScheduledCall Schedule(Behaviour owner, Action action, float delay, float period, bool realTime)
     {
         double now = realTime ? clock.RealTimeSinceStartup : clock.Time;
-        var call = new ScheduledCall(owner, action, now + MathF.Max(delay, 0f), period, realTime);
-        if (!owner.IsDestroyed)
-        {
-            calls.Add(call);
-        }
-        else
-        {
-            call.Cancel();
-        }
-        return call;
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new CallEntry();
+        call.Owner = owner;
+        call.Action = action;
+        call.Due = now + MathF.Max(delay, 0f);
+        call.Period = period;
+        call.RealTime = realTime;
+        call.Cancelled = owner.IsDestroyed;
+        // Added even when cancelled: the sweep takes it back, and the handle stays valid until then.
+        calls.Add(call);
+        return new ScheduledCall(call);
     }
 
     internal void Cancel(Behaviour owner, Action? action)
     {
-        foreach (var call in calls)
+        for (int i = 0; i < calls.Count; i++)
         {
+            var call = calls[i];
             if (call.Owner == owner && (action is null || call.Action == action))
             {
-                call.Cancel();
+                call.Cancelled = true;
             }
         }
     }
@@ -89,7 +91,7 @@ public sealed class Scheduler
             }
             if (call.Period < 0f)
             {
-                call.Cancel();
+                call.Cancelled = true;
                 call.Action();
             }
             else if (call.Period == 0f)
@@ -128,10 +130,16 @@ public sealed class Scheduler
         int write = 0;
         for (int read = 0; read < calls.Count; read++)
         {
-            if (!calls[read].IsDone)
+            var call = calls[read];
+            if (!call.IsDone)
             {
-                calls[write++] = calls[read];
+                calls[write++] = call;
+                continue;
             }
+            call.Generation++;
+            call.Owner = null!;
+            call.Action = null!;
+            spareCalls.Push(call);
         }
         calls.RemoveRange(write, calls.Count - write);
 

@@ -65,4 +65,20 @@ public sealed class ScheduledCallTests
         Assert.Equal(new[] { 0, 0, 0 }, counts);
         Assert.Equal(0, World.Scheduler.CallCount);
     }
+
+    [Fact]
+    public void A_handle_of_a_finished_call_cancels_nothing_of_the_calls_after_it()
+    {
+        var owner = new GameObject(World, "Owner").AddBehaviour<Probe>();
+        int later = 0;
+        var old = owner.Invoke(() => { }, 0f);
+        host.RunFrames(2); // ran and swept: its entry is free for the next call
+        owner.Invoke(() => later++, 0.1f);
+
+        old.Cancel();
+        host.RunSeconds(0.2f);
+
+        Assert.True(old.IsDone);
+        Assert.Equal(1, later);
+    }
 }

@@ -1,10 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Particles;
+using Quellfort.Engine.Pooling;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
-using Quellfort.Engine.Time;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui;
@@ -22,7 +21,9 @@ public class EffectController : Behaviour
     private readonly List<ParticleSystem2D> particleSystems = new();
     private long shakeRequestedInFrame = -1;
 
-    private static readonly WaitForSeconds fillStepWait = new(0.02f);
+    private const float FillStepSeconds = 0.02f;
+
+    private readonly Stack<FillJob> spareFills = new();
 
     /// <summary>Radius of the random camera offset, in the camera's local (layout) units.</summary>
     public float shakeAmount = 3f;
@@ -190,35 +191,87 @@ public class EffectController : Behaviour
 
     private void StartFill(SpriteRenderer? sprite, ImageWidget? widget, float time, float startAmount, float endAmount, Action? onComplete)
     {
-        var runner = Master.instance ?? (Behaviour)this;
-        runner.StartRoutine(FillSteps(sprite, widget, 0.02f / (time * 0.5f), startAmount > endAmount, endAmount, onComplete));
+        var job = spareFills.Count > 0 ? spareFills.Pop() : new FillJob(this);
+        job.Sprite = sprite;
+        job.Widget = widget;
+        job.Step = 0.02f / (time * 0.5f);
+        job.Draining = startAmount > endAmount;
+        job.End = endAmount;
+        job.OnComplete = onComplete;
+        job.Runner = Master.instance ?? (Behaviour)this;
+        job.Runner.Invoke(job.StepAction, FillStepSeconds);
     }
 
-    private static IEnumerator FillSteps(SpriteRenderer? sprite, ImageWidget? widget, float step, bool draining, float endAmount, Action? onComplete)
+    private void Recycle(FillJob job)
     {
-        Behaviour target = (Behaviour?)sprite ?? widget!;
-        while (true)
+        job.Sprite = null;
+        job.Widget = null;
+        job.OnComplete = null;
+        job.Runner = null!;
+        spareFills.Push(job);
+    }
+
+    /// <summary>
+    /// One running fill: a step every 0.02 game seconds, each at least a frame after the last (a delayed call that
+    /// schedules the next), on the registry object. Reused, since freezes and countdowns start fills all battle long.
+    /// </summary>
+    private sealed class FillJob
+    {
+        public readonly Action StepAction;
+        public SpriteRenderer? Sprite;
+        public ImageWidget? Widget;
+        public float Step;
+        public bool Draining;
+        public float End;
+        public Action? OnComplete;
+        public Behaviour Runner = null!;
+        private readonly EffectController home;
+
+        public FillJob(EffectController home)
         {
-            yield return fillStepWait;
-            if (!IsAlive(target) || target.GameObject.IsDestroyed)
+            this.home = home;
+            StepAction = Run;
+        }
+
+        private void Run()
+        {
+            Behaviour target = (Behaviour?)Sprite ?? Widget!;
+            if (!IsAlive(target) || target.GameObject.IsDestroyed || IsParked(target.Transform))
             {
-                yield break;
+                home.Recycle(this);
+                return;
             }
             // A widget clamps its fill to 0..1 and a renderer does not; both step the same way.
-            float fill = (sprite?.FillAmount ?? widget!.FillAmount) + (draining ? -step : step);
-            if (sprite is not null)
+            float fill = (Sprite?.FillAmount ?? Widget!.FillAmount) + (Draining ? -Step : Step);
+            if (Sprite is not null)
             {
-                sprite.FillAmount = fill;
+                Sprite.FillAmount = fill;
             }
             else
             {
-                widget!.FillAmount = fill;
+                Widget!.FillAmount = fill;
             }
-            if (draining ? fill <= 0f : fill >= endAmount)
+            if (Draining ? fill <= 0f : fill >= End)
             {
-                break;
+                var done = OnComplete;
+                home.Recycle(this);
+                done?.Invoke();
+                return;
             }
+            Runner.Invoke(StepAction, FillStepSeconds);
         }
-        onComplete?.Invoke();
+
+        // The picture of an object back in the battle's pool: that life's fill is over.
+        private static bool IsParked(Transform t)
+        {
+            for (var p = t; p is not null; p = p.Parent)
+            {
+                if (p.GameObject.GetBehaviour<PooledObject>() is { IsParked: true })
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 }

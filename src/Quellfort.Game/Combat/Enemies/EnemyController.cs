@@ -162,7 +162,8 @@ public partial class EnemyController : Behaviour, IPoolable
     {
         var definitions = Master.EnemyData
             ?? throw new InvalidOperationException($"Enemy '{GameObject.Name}' needs the enemy definitions (Master.EnemyData).");
-        data = definitions.GetEnemyDataWithUpgradeByID(enemyID, GameplayController.gameDifficult);
+        // Into the enemy's own record: a pooled enemy reuses it, and nobody else shares it.
+        definitions.GetEnemyDataWithUpgradeByID(enemyID, GameplayController.gameDifficult, data);
         sprites = EnemySprites.For(World.Resources, data.EnemyID);
         Invoke(firstSightingStep!, 2.5f);
         status.CurrentHealth = data.Health;

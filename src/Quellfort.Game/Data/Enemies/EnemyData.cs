@@ -34,6 +34,21 @@ public sealed class EnemyData
     [XmlIgnore]
     public int[] CoinDropChoices => coinDropChoices ??= ParseCoinDrop(CoinDrop, EnemyID);
 
+    /// <summary>Takes every value of <paramref name="other"/>.</summary>
+    public void CopyFrom(EnemyData other)
+    {
+        EnemyID = other.EnemyID;
+        EnemyName = other.EnemyName;
+        Health = other.Health;
+        Damage = other.Damage;
+        MoveSpeed = other.MoveSpeed;
+        AttackSpeed = other.AttackSpeed;
+        Range = other.Range;
+        Ability = other.Ability;
+        CoinDrop = other.CoinDrop;
+        coinDropChoices = other.coinDropChoices;
+    }
+
     /// <summary>Splits a coin list; a malformed entry is an error naming the enemy and the text.</summary>
     public static int[] ParseCoinDrop(string coinDrop, string enemyID)
     {

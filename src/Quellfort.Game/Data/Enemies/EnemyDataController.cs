@@ -23,6 +23,9 @@ public class EnemyDataController : Behaviour
 
     private readonly Dictionary<string, string> unlockKeys = new(StringComparer.Ordinal);
 
+    // Grown records by kind, difficulty, level steps and wave steps: every zombie of a wave is the same numbers.
+    private readonly Dictionary<(string Id, GameplayController.GameDifficult Difficulty, int LevelSteps, int WaveSteps), EnemyData> grownRecords = new();
+
     protected override void Awake()
     {
         World.DontDestroyOnLoad(GameObject);
@@ -40,6 +43,7 @@ public class EnemyDataController : Behaviour
     /// <summary>Takes the checked enemy document (coin lists parsed); a missing or broken document is an error naming it.</summary>
     public void LoadEnemyData()
     {
+        grownRecords.Clear();
         enemyDataCollection = GameDocuments.Of(World).Enemies;
         listEnemyData = enemyDataCollection.ListEnemiesData;
     }
@@ -63,16 +67,29 @@ public class EnemyDataController : Behaviour
     /// </summary>
     public EnemyData GetEnemyDataWithUpgradeByID(string id, GameplayController.GameDifficult gameDifficulte)
     {
-        var definition = GetEnemyDataByID(id)
-            ?? throw new ArgumentException($"{DocumentPath}: no enemy with EnemyID '{id}'.", nameof(id));
+        var record = new EnemyData();
+        GetEnemyDataWithUpgradeByID(id, gameDifficulte, record);
+        return record;
+    }
+
+    /// <summary>As <see cref="GetEnemyDataWithUpgradeByID(string, GameplayController.GameDifficult)"/>, written into the caller's record.</summary>
+    public void GetEnemyDataWithUpgradeByID(string id, GameplayController.GameDifficult gameDifficulte, EnemyData into)
+    {
         var levelData = Master.LevelData;
         int currentLevel = levelData?.currentLevel ?? 1;
         int levelSteps = gameDifficulte == GameplayController.GameDifficult.Hard
             ? (levelData?.totalLevel ?? 0) + currentLevel + 2
             : currentLevel - 1;
-        var grown = UpgradeEnemy(definition, levelSteps, 100f);
         int waveSteps = Master.Level?.currentWave ?? 0;
-        return UpgradeEnemy(grown, waveSteps, 100f);
+        var key = (id, gameDifficulte, levelSteps, waveSteps);
+        if (!grownRecords.TryGetValue(key, out var grown))
+        {
+            var definition = GetEnemyDataByID(id)
+                ?? throw new ArgumentException($"{DocumentPath}: no enemy with EnemyID '{id}'.", nameof(id));
+            grown = UpgradeEnemy(UpgradeEnemy(definition, levelSteps, 100f), waveSteps, 100f);
+            grownRecords[key] = grown;
+        }
+        into.CopyFrom(grown);
     }
 
     /// <summary>A new record grown by <paramref name="times"/> compound steps of the per-level growth, scaled by <paramref name="percentIncrease"/> %.</summary>
@@ -89,7 +106,7 @@ public class EnemyDataController : Behaviour
             AttackSpeed = Master.IncreaseValues(enemyData.AttackSpeed, times, f * IncreaseStatsPerLevel.attackSpeed),
             Range = enemyData.Range,
             CoinDrop = enemyData.CoinDrop,
-            coinDropChoices = enemyData.coinDropChoices,
+            coinDropChoices = enemyData.CoinDropChoices,
         };
     }
 
