@@ -13,6 +13,7 @@ var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordina
     ["scores"] = ScoresBenchmark.Run,
     ["toolkit"] = ToolkitBenchmark.Run,
     ["scenes"] = SceneBenchmark.Run,
+    ["crowd"] = CrowdBenchmark.Run,
     ["ui"] = _ =>
     {
         UiBenchmark.Run(Console.Out);

@@ -107,8 +107,9 @@ internal static class BattleBenchmark
         if (!timeOk)
         {
             string verdict = options.Short ? "printed only in the short run" : "over budget";
+            string budget = double.IsPositiveInfinity(maxBudgetMs) ? $"p99 ≤ {p99BudgetMs} ms" : $"p99 ≤ {p99BudgetMs} ms, max ≤ {maxBudgetMs} ms";
             Console.Error.WriteLine($"quellfort-bench {name}: update p99 {Format(sampler.P99)} ms, max {Format(sampler.Max)} ms " +
-                $"(budget p99 ≤ {p99BudgetMs} ms, max ≤ {maxBudgetMs} ms): {verdict}");
+                $"(budget {budget}): {verdict}");
         }
         return allocationOk && (timeOk || options.Short) ? 0 : 1;
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Quellfort.Autoplay.Battles;
 using Quellfort.Autoplay.Campaign;
 using Quellfort.Autoplay.Input;
@@ -85,6 +87,11 @@ public static class GameSetup
             Seed = arguments.Seed ?? 1,
         });
         Output.WriteLine($"result={(outcome.Victory ? "victory" : "defeat")} stars={outcome.Stars}");
+        // The battle alone (its first step to its result) and the whole run from the process start.
+        double simSpeed = outcome.WallSeconds > 0 ? outcome.GameSeconds / outcome.WallSeconds : 0;
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        double wallSpeed = sinceStart > 0 ? outcome.GameSeconds / sinceStart : 0;
+        Output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim_speed_x={simSpeed:F0} wall_speed_x={wallSpeed:F0}"));
         world.Platform.Quit();
     }
 
