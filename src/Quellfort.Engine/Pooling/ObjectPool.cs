@@ -47,6 +47,11 @@ public sealed class ObjectPool
             pooled.Unpark(parent);
             return pooled.GameObject;
         }
+        return Build(parent);
+    }
+
+    private GameObject Build(Transform? parent)
+    {
         var obj = world.Templates.Instantiate(Template, parent);
         obj.AddBehaviour<PooledObject>().Capture(this);
         CreatedCount++;
@@ -80,8 +85,7 @@ public sealed class ObjectPool
     {
         while (parked.Count < count)
         {
-            var obj = Take(parking);
-            Return(obj);
+            Return(Build(parking));
         }
     }
 

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Quellfort.Engine.Hosting;
+using Quellfort.Engine.Physics;
+using Quellfort.Engine.Pooling;
+using Quellfort.Engine.Resources;
+using Quellfort.Engine.Scene;
+
+namespace Quellfort.Engine.Tests.Pooling;
+
+public sealed class ObjectPoolTests
+{
+    private readonly HeadlessHost host = new();
+    private readonly GameObject parking;
+    private readonly ObjectPool pool;
+    private readonly Template marker;
+
+    public ObjectPoolTests()
+    {
+        parking = new GameObject(World, "Pools");
+        var template = World.Templates.Register("Prefabs/Zombie", root =>
+        {
+            root.AddBehaviour<Walker>();
+            root.AddBehaviour<BoxCollider2D>();
+            var weapon = new GameObject("Weapon", root.Transform);
+            weapon.Transform.LocalPosition = new Vector3(-1f, 0f, 0f);
+            weapon.SetActive(false);
+        });
+        marker = World.Templates.Register("Prefabs/Marker", _ => { });
+        pool = new ObjectPool(World, template, parking.Transform);
+    }
+
+    private World World => host.World;
+
+    /// <summary>One life: taken, started, changed all over, then sent back.</summary>
+    private GameObject LiveAndReturn()
+    {
+        var zombie = pool.Take();
+        host.Step();
+        zombie.Transform.LocalPosition = new Vector3(5f, 5f, 0f);
+        zombie.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var weapon = zombie.Transform.Find("Weapon")!;
+        weapon.GameObject.SetActive(true);
+        weapon.LocalPosition = new Vector3(9f, 9f, 0f);
+        zombie.GetBehaviour<BoxCollider2D>()!.Enabled = false;
+        zombie.GetBehaviour<Walker>()!.Dead = true;
+        pool.Return(zombie);
+        return zombie;
+    }
+
+    [Fact]
+    public void A_reused_object_begins_as_the_template_made_it_and_starts_again()
+    {
+        var first = LiveAndReturn();
+        Assert.False(first.ActiveSelf);
+        Assert.Same(parking.Transform, first.Transform.Parent);
+
+        var again = pool.Take();
+        host.Step();
+
+        Assert.Same(first, again);
+        Assert.Equal(1, pool.CreatedCount);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        var weapon = again.Transform.Find("Weapon")!;
+        Assert.False(weapon.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), weapon.LocalPosition);
+        Assert.True(again.GetBehaviour<BoxCollider2D>()!.Enabled);
+        var walker = again.GetBehaviour<Walker>()!;
+        Assert.False(walker.Dead);
+        Assert.Equal((2, 1, 1), (walker.Starts, walker.Spawns, walker.Despawns));
+    }
+
+    [Fact]
+    public void What_a_life_scheduled_ends_with_it()
+    {
+        var zombie = pool.Take();
+        host.Step(); // its Start schedules a call one second on
+        pool.Return(zombie);
+        pool.Take();
+        host.Step();
+
+        host.RunSeconds(1.1f);
+
+        // Only the second life's call ran; the first was dropped when it went back.
+        Assert.Equal(1, zombie.GetBehaviour<Walker>()!.LateCalls);
+    }
+
+    [Fact]
+    public void Pooled_objects_hung_below_go_to_their_own_pools_and_others_are_destroyed()
+    {
+        var markers = new ObjectPool(World, marker, parking.Transform);
+        var zombie = pool.Take();
+        var pooledMarker = markers.Take(zombie.Transform);
+        var plain = new GameObject("Plain", zombie.Transform);
+
+        pool.Return(zombie);
+
+        Assert.Equal(1, markers.ParkedCount);
+        Assert.Same(parking.Transform, pooledMarker.Transform.Parent);
+        Assert.True(plain.IsDestroyed);
+        Assert.Equal(1, zombie.Transform.ChildCount); // its own weapon only
+    }
+
+    [Fact]
+    public void Returns_that_do_not_fit_are_refused_or_ignored()
+    {
+        var zombie = pool.Take();
+        pool.Return(zombie);
+        pool.Return(zombie); // already parked
+        Assert.Equal(1, pool.ParkedCount);
+
+        var stranger = new GameObject(World, "Stranger");
+        Assert.Throws<ArgumentException>(() => pool.Return(stranger));
+        ObjectPool.Release(stranger); // belongs to no pool: destroyed
+        host.Step();
+        Assert.True(stranger.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_object_that_outlives_its_pools_scene_is_destroyed_on_return()
+    {
+        var zombie = pool.Take();
+        World.Destroy(parking);
+        host.Step();
+
+        pool.Return(zombie);
+        host.Step();
+
+        Assert.True(zombie.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_release_after_a_delay_brings_the_object_home_in_game_time()
+    {
+        var zombie = pool.Take();
+        zombie.GetBehaviour<PooledObject>()!.ReleaseAfter(0.5f);
+
+        host.RunSeconds(0.4f);
+        Assert.True(zombie.ActiveSelf);
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, pool.ParkedCount);
+
+        pool.Prewarm(3);
+        Assert.Equal(3, pool.ParkedCount);
+    }
+}
