@@ -86,6 +86,14 @@ public abstract class Behaviour
     /// <summary>Stops every routine running on this behaviour; delayed calls stay.</summary>
     public void StopAllRoutines() => RoutineGeneration++;
 
+    /// <summary>
+    /// Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time (or real time), as a routine
+    /// of this behaviour that waits and calls would: <see cref="StopAllRoutines"/> and destruction drop it. Unlike a
+    /// routine it allocates nothing, for delays started every few frames.
+    /// </summary>
+    public void StartDelayedAction(Action action, float seconds, bool realTime = false) =>
+        World.Scheduler.StartDelayed(this, action, seconds, realTime);
+
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time (or real time).</summary>
     public ScheduledCall Invoke(Action action, float delay, bool realTime = false) =>
         World.Scheduler.Schedule(this, action, delay, -1f, realTime);

@@ -17,6 +17,8 @@ public sealed class Scheduler
     private readonly List<Routine> routines = new();
     private readonly List<CallEntry> calls = new();
     private readonly Stack<CallEntry> spareCalls = new();
+    private readonly List<DelayedEntry> delayed = new();
+    private readonly Stack<DelayedEntry> spareDelayed = new();
 
     internal Scheduler(GameClock clock) => this.clock = clock;
 
@@ -45,6 +47,32 @@ public sealed class Scheduler
             routines.Add(routine);
         }
         return routine;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, <paramref name="seconds"/> on (at the earliest next frame), as a routine of
+    /// <paramref name="owner"/> that waits and then calls would: dropped with its owner or when its routines are
+    /// stopped, refused for an inactive owner. Allocates nothing once warm.
+    /// </summary>
+    internal void StartDelayed(Behaviour owner, Action action, float seconds, bool realTime)
+    {
+        if (owner.IsDestroyed)
+        {
+            return;
+        }
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warn($"Routine not started: object '{owner.GameObject.Name}' is inactive.");
+            return;
+        }
+        var entry = spareDelayed.Count > 0 ? spareDelayed.Pop() : new DelayedEntry();
+        entry.Owner = owner;
+        entry.Action = action;
+        entry.RealTime = realTime;
+        entry.Due = (realTime ? clock.RealTimeSinceStartup : clock.Time) + seconds;
+        entry.Generation = owner.RoutineGeneration;
+        entry.StartedInFrame = clock.FrameCount;
+        delayed.Add(entry);
     }
 
     internal ScheduledCall Schedule(Behaviour owner, Action action, float delay, float period, bool realTime)
@@ -122,11 +150,47 @@ public sealed class Scheduler
             routines[i].Tick(clock);
         }
 
+        int delayedCount = delayed.Count;
+        for (int i = 0; i < delayedCount; i++)
+        {
+            var entry = delayed[i];
+            if (entry.Action is null || IsDropped(entry) || entry.StartedInFrame == clock.FrameCount)
+            {
+                continue;
+            }
+            double now = entry.RealTime ? clock.RealTimeSinceStartup : clock.Time;
+            if (now < entry.Due)
+            {
+                continue;
+            }
+            var action = entry.Action;
+            entry.Action = null!; // ran: swept below
+            action();
+        }
+
         Sweep();
     }
 
+    private static bool IsDropped(DelayedEntry entry) =>
+        entry.Owner.IsDestroyed || entry.Owner.RoutineGeneration != entry.Generation;
+
     private void Sweep()
     {
+        int kept = 0;
+        for (int read = 0; read < delayed.Count; read++)
+        {
+            var entry = delayed[read];
+            if (entry.Action is not null && !IsDropped(entry))
+            {
+                delayed[kept++] = entry;
+                continue;
+            }
+            entry.Owner = null!;
+            entry.Action = null!;
+            spareDelayed.Push(entry);
+        }
+        delayed.RemoveRange(kept, delayed.Count - kept);
+
         int write = 0;
         for (int read = 0; read < calls.Count; read++)
         {

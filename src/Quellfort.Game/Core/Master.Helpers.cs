@@ -74,13 +74,11 @@ public sealed partial class Master
     public static void WaitAndDo(float time, Action? onComplete, Behaviour? owner, bool isRunWithoutTimeSale = false)
     {
         var runner = Behaviour.IsAlive(owner) ? owner! : instance;
-        if (runner is null)
+        if (runner is null || onComplete is null)
         {
             return;
         }
-        runner.StartRoutine(isRunWithoutTimeSale
-            ? WaitRealThenDo(time, onComplete, owner)
-            : WaitGameThenDo(time, onComplete));
+        runner.StartDelayedAction(onComplete, time, isRunWithoutTimeSale);
     }
 
     /// <summary>A routine that ends once real time has passed its start by <paramref name="time"/> seconds.</summary>
@@ -142,23 +140,6 @@ public sealed partial class Master
         }
         float tenths = value * 10f;
         return MathF.Round(tenths, MidpointRounding.ToEven) / 10f;
-    }
-
-    private static IEnumerator WaitGameThenDo(float time, Action? onComplete)
-    {
-        yield return new Engine.Time.WaitForSeconds(time);
-        onComplete?.Invoke();
-    }
-
-    private static IEnumerator WaitRealThenDo(float time, Action? onComplete, Behaviour? owner)
-    {
-        var runner = Behaviour.IsAlive(owner) ? owner! : instance;
-        if (runner is null)
-        {
-            yield break;
-        }
-        yield return runner.StartRoutine(WaitForRealSeconds(time));
-        onComplete?.Invoke();
     }
 
     /// <summary>The state of one <see cref="PlayAnimation"/> call: a cursor stepped by delayed actions.</summary>

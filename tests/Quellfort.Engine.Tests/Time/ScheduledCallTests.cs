@@ -81,4 +81,29 @@ public sealed class ScheduledCallTests
         Assert.True(old.IsDone);
         Assert.Equal(1, later);
     }
+
+    [Fact]
+    public void A_delayed_action_lives_like_a_routine_of_its_owner()
+    {
+        var owner = new GameObject(World, "Owner").AddBehaviour<Probe>();
+        var ran = new List<string>();
+        owner.StartDelayedAction(() => ran.Add("now"), 0f);
+        owner.StartDelayedAction(() => ran.Add("later"), 0.5f);
+        owner.StartDelayedAction(() => ran.Add("also later"), 0.5f);
+        Assert.Empty(ran); // at the earliest next frame
+
+        host.Step();
+        Assert.Equal(["now"], ran);
+        World.Time.TimeScale = 0f;
+        host.RunSeconds(1f);
+        Assert.Equal(["now"], ran); // game time stood still
+        World.Time.TimeScale = 1f;
+        host.RunSeconds(0.6f);
+        Assert.Equal(["now", "later", "also later"], ran);
+
+        owner.StartDelayedAction(() => ran.Add("dropped"), 0.1f);
+        owner.StopAllRoutines();
+        host.RunSeconds(0.3f);
+        Assert.Equal(3, ran.Count);
+    }
 }
