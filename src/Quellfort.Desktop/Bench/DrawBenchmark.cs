@@ -14,7 +14,9 @@ namespace Quellfort.Desktop.Bench;
 /// <summary>
 /// Draws a fixed load in the window with the frame limiter off: a full-screen background, 600 characters of
 /// 48–128 px from the game's own art (turning, tinted) and 50 labels, and prints frame rate and 99th
-/// percentile frame time as name=value lines.
+/// percentile frame time as name=value lines. In the same window it then draws the same load with a naive
+/// Raylib-cs loop (one texture for every picture, raylib's own text calls) and prints its frame rate and the
+/// ratio of ours to it, so the figure holds on any machine.
 /// </summary>
 public static class DrawBenchmark
 {
@@ -22,6 +24,7 @@ public static class DrawBenchmark
     private const int LabelCount = 50;
     private const int WarmupFrames = 60;
     private const int MeasuredFrames = 600;
+    private const int Block = 20;
 
     private static readonly float[] labelSizes = [18f, 24f, 30f, 40f];
 
@@ -62,28 +65,39 @@ public static class DrawBenchmark
             using var renderer = new RaylibRenderer();
             var list = new RenderList();
             var spin = BuildLoad(list, characters, backgrounds.Count > 0 ? backgrounds[0] : null, out int firstSprite);
+            using var reference = new ReferenceLoop(characters[0], assetsFolder);
             var times = new double[MeasuredFrames];
-            long allocatedBefore = 0;
-            for (int frame = 0; frame < WarmupFrames + MeasuredFrames && !Raylib.WindowShouldClose(); frame++)
+            var referenceTimes = new double[MeasuredFrames];
+            for (int frame = 0; frame < WarmupFrames; frame++)
             {
-                if (frame == WarmupFrames)
+                DrawOurs(renderer, list, spin, firstSprite);
+                reference.Draw(list);
+            }
+            // Both loops take turns in short blocks, so a busy moment of a shared machine falls on both alike.
+            long allocated = 0;
+            for (int done = 0; done < MeasuredFrames && !Raylib.WindowShouldClose(); done += Block)
+            {
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = done; i < done + Block; i++)
                 {
-                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    long start = Stopwatch.GetTimestamp();
+                    DrawOurs(renderer, list, spin, firstSprite);
+                    times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 }
-                long start = Stopwatch.GetTimestamp();
-                for (int i = 0; i < spin.Length && firstSprite + i < list.Count; i++)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                for (int i = done; i < done + Block; i++)
                 {
-                    list[firstSprite + i].Rotation += spin[i];
-                }
-                renderer.Render(list);
-                GameWindow.Present(renderer, GameWindow.CurrentLetterbox());
-                if (frame >= WarmupFrames)
-                {
-                    times[frame - WarmupFrames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    long start = Stopwatch.GetTimestamp();
+                    reference.Draw(list);
+                    referenceTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 }
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Report(times, renderer, list.Count, allocated);
+            double drawFps = times.Length / (Sum(times) / 1000.0);
+            double referenceFps = referenceTimes.Length / (Sum(referenceTimes) / 1000.0);
+            var c = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(c, $"reference_fps={referenceFps:F1}"));
+            Console.WriteLine(string.Create(c, $"draw_ratio={(referenceFps > 0 ? drawFps / referenceFps : 0):F3}"));
             return 0;
         }
         finally
@@ -91,6 +105,98 @@ public static class DrawBenchmark
             GameWindow.Close();
         }
     }
+
+    private static void DrawOurs(RaylibRenderer renderer, RenderList list, float[] spin, int firstSprite)
+    {
+        for (int i = 0; i < spin.Length && firstSprite + i < list.Count; i++)
+        {
+            list[firstSprite + i].Rotation += spin[i];
+        }
+        GameWindow.Draw(renderer, list, GameWindow.CurrentLetterbox());
+    }
+
+    /// <summary>The same items drawn the plain way: every picture from one texture, text with raylib's own font calls.</summary>
+    private sealed class ReferenceLoop : IDisposable
+    {
+        private readonly Texture2D texture;
+        private readonly Font font;
+        private readonly Rectangle source;
+
+        public ReferenceLoop(Texture anyPicture, string assetsFolder)
+        {
+            texture = Raylib.LoadTexture(anyPicture.FilePath ?? Path.Combine(assetsFolder, anyPicture.Path + ".png"));
+            font = Raylib.LoadFontEx(Quellfort.Engine.Widgets.Text.Fonts.Regular.FilePath, 40, null, 0);
+            source = new Rectangle(0, 0, texture.Width, texture.Height);
+            // Sampled as our atlas pages and glyph sheets are: scaled pictures are smoothed.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        public void Draw(RenderList list)
+        {
+            var box = GameWindow.CurrentLetterbox();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.BeginMode2D(new Camera2D(new Vector2(box.X, box.Y), Vector2.Zero, 0f, box.Scale));
+            var items = list.Items;
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref readonly var item = ref items[i];
+                var tint = ToRaylib(item.Color);
+                if (item.Kind == RenderItemKind.Text)
+                {
+                    DrawLabel(item, tint);
+                    continue;
+                }
+                var src = item.FlipX ? source with { Width = -source.Width } : source;
+                Raylib.DrawTexturePro(texture, src, new Rectangle(item.Position.X, item.Position.Y, item.Size.X, item.Size.Y),
+                    item.Pivot * item.Size, item.Rotation, tint);
+            }
+            Raylib.EndMode2D();
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadFont(font);
+            Raylib.UnloadTexture(texture);
+        }
+
+        private void DrawLabel(in RenderItem item, Raylib_cs.Color tint)
+        {
+            var at = item.Position;
+            var shade = ToRaylib(item.EffectColor);
+            var d = item.EffectDistance;
+            if (item.Effect == TextEffect.Shadow)
+            {
+                Raylib.DrawTextEx(font, item.Text!, at + d, item.FontSize, 1f, shade);
+            }
+            else if (item.Effect == TextEffect.Outline)
+            {
+                Raylib.DrawTextEx(font, item.Text!, at + new Vector2(-d.X, 0f), item.FontSize, 1f, shade);
+                Raylib.DrawTextEx(font, item.Text!, at + new Vector2(d.X, 0f), item.FontSize, 1f, shade);
+                Raylib.DrawTextEx(font, item.Text!, at + new Vector2(0f, -d.Y), item.FontSize, 1f, shade);
+                Raylib.DrawTextEx(font, item.Text!, at + new Vector2(0f, d.Y), item.FontSize, 1f, shade);
+            }
+            Raylib.DrawTextEx(font, item.Text!, at, item.FontSize, 1f, tint);
+        }
+    }
+
+    private static double Sum(double[] values)
+    {
+        double total = 0;
+        foreach (var v in values)
+        {
+            total += v;
+        }
+        return total;
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
     private static List<Texture> LoadAll(ResourceStore store, string assetsFolder, string folder)
     {

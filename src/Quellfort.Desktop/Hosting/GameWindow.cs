@@ -43,17 +43,11 @@ public static class GameWindow
     /// <summary>The letterbox for the window's current size.</summary>
     public static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Shows the finished frame in the window, with black bars around it.</summary>
-    public static void Present(Rendering.RaylibRenderer renderer, in Letterbox box)
+    /// <summary>Draws a frame into the window's letterbox and shows it, black bars around it.</summary>
+    public static void Draw(Rendering.RaylibRenderer renderer, Engine.Rendering.RenderList list, in Letterbox box)
     {
         Raylib.BeginDrawing();
-        // The opaque frame covers the whole window when its shape matches: then there are no bars to clear,
-        // and a software renderer saves a full-screen pass.
-        if (box.X > 0f || box.Y > 0f || box.Width < Raylib.GetScreenWidth() || box.Height < Raylib.GetScreenHeight())
-        {
-            Raylib.ClearBackground(Color.Black);
-        }
-        renderer.Present(box);
+        renderer.Render(list, box);
         Raylib.EndDrawing();
     }
 

@@ -83,19 +83,23 @@ public static class WindowHost
             audio.Update();
             framesRun += steps;
 
-            renderer.Render(world.BuildRenderList());
-            GameWindow.Present(renderer, box);
+            bool lastFrame = arguments.Frames is int frames && framesRun >= frames;
+            Raylib.BeginDrawing();
+            renderer.Render(world.BuildRenderList(), box);
+            // Read back before the frame is shown: after the swap the back buffer holds nothing defined.
+            bool shot = !lastFrame || arguments.Screenshot is not { } file || renderer.SaveScreenshot(file, box);
+            Raylib.EndDrawing();
 
-            if (arguments.Frames is int frames && framesRun >= frames)
+            if (lastFrame)
             {
-                if (arguments.Screenshot is { } file)
+                if (!shot)
                 {
-                    if (!renderer.SaveScreenshot(file))
-                    {
-                        Log.Error($"Cannot write the screenshot '{file}'.");
-                        return 1;
-                    }
-                    Log.Info($"Wrote the picture of frame {framesRun} to {file}.");
+                    Log.Error($"Cannot write the screenshot '{arguments.Screenshot}'.");
+                    return 1;
+                }
+                if (arguments.Screenshot is not null)
+                {
+                    Log.Info($"Wrote the picture of frame {framesRun} to {arguments.Screenshot}.");
                 }
                 break;
             }

@@ -8,35 +8,26 @@ using RlColor = Raylib_cs.Color;
 namespace Quellfort.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's render list into a 1280 × 720 design-screen texture with raylib, in list order. Pictures
+/// Draws the engine's render list straight into the window's back buffer with raylib, in list order: the
+/// letterbox is a camera transform (design screen to window) and a scissor, with no frame texture between. Pictures
 /// and glyph sheets share atlas pages, solid rectangles use a white patch of the page already bound, so runs of
 /// items batch into one draw call; the texture changes only where the list alternates pages.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int GlOne = 1;
-    private const int GlSourceAlpha = 0x0302;
-    private const int GlOneMinusSourceAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-
     private readonly TextureAtlas atlas = new();
     private readonly FontCache fonts;
     private readonly Utf8TextCache texts = new();
-    private RenderTexture2D target;
     private uint boundTexture;
     private int switches;
     private bool clipActive;
     private int clipX, clipY, clipWidth, clipHeight;
+    private Letterbox box;
+    private bool bars;
 
-    /// <summary>Opens the design-screen texture; needs an open window.</summary>
+    /// <summary>Prepares the glyph sheets; needs an open window.</summary>
     public RaylibRenderer()
     {
-        target = Raylib.LoadRenderTexture(DesignScreen.Width, DesignScreen.Height);
-        if (!Raylib.IsRenderTextureValid(target))
-        {
-            throw new InvalidOperationException("The GPU refused the 1280×720 frame texture.");
-        }
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         // The measuring faces of the widget kit decide which file is drawn, so layout and pixels agree.
         fonts = new FontCache(atlas, Fonts.Regular.FilePath, Fonts.Bold.FilePath);
     }
@@ -50,21 +41,36 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Atlas pages in use.</summary>
     public int AtlasPages => atlas.PageCount;
 
-    /// <summary>The picture of the last frame, in design-screen pixels.</summary>
-    public RenderTexture2D Target => target;
+    /// <summary>The frame was drawn without clearing the window first: its first item covered the whole window.</summary>
+    public bool LastFrameSkippedClear { get; private set; }
 
-    public void Render(RenderList list)
+    void IRenderer.Render(RenderList list) => Render(list, GameWindow.CurrentLetterbox());
+
+    /// <summary>Draws the list into the window's letterbox; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(RenderList list, in Letterbox letterbox)
     {
         texts.NextFrame();
         fonts.NextFrame();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(RlColor.Black);
+        box = letterbox;
+        int screenWidth = Raylib.GetScreenWidth();
+        int screenHeight = Raylib.GetScreenHeight();
+        bars = box.X > 0f || box.Y > 0f || box.Width < screenWidth || box.Height < screenHeight;
+        // A frame whose first item paints the whole design screen opaque needs no clear under it.
+        LastFrameSkippedClear = !bars && CoversScreen(list);
+        if (!LastFrameSkippedClear)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+        }
+        Raylib.BeginMode2D(new Camera2D(new Vector2(box.X, box.Y), Vector2.Zero, 0f, box.Scale));
+        clipActive = false;
+        if (bars)
+        {
+            // Nothing may spill into the bars: the letterbox is the frame's own clip.
+            SetScissor(BarsScissor());
+        }
         // Flips mirror the geometry, which turns its winding round; nothing here is ever seen from behind.
         Rlgl.DisableBackfaceCulling();
-        // Colour blends as usual, but alpha accumulates towards opaque: plain alpha blending would leave the
-        // frame partly transparent under translucent items, darkening them in the window and the screenshot.
-        Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, GlOneMinusSourceAlpha, GlOne, GlOneMinusSourceAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Plain alpha blending: the window shows colour only, and a screenshot keeps only the colour channels.
         boundTexture = 0;
         switches = 0;
         var items = list.Items;
@@ -88,43 +94,41 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                     break;
             }
         }
-        if (clipActive)
+        if (clipActive || bars)
         {
             Raylib.EndScissorMode();
             clipActive = false;
         }
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Raylib.EndMode2D();
         LastTextureSwitches = switches;
         LastItemCount = items.Length;
     }
 
-    /// <summary>Draws the last frame into the window, scaled into its letterbox (call between Begin/EndDrawing).</summary>
-    public void Present(in Letterbox box)
+    /// <summary>
+    /// Writes the frame just drawn (call before EndDrawing, while the back buffer holds it) as a 1280 × 720 PNG of
+    /// the letterbox; false when the file cannot be written.
+    /// </summary>
+    public bool SaveScreenshot(string path, in Letterbox letterbox)
     {
-        // The frame is opaque: copying it without blending saves a full-screen blend on software renderers.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
-        Raylib.DrawTexturePro(target.Texture,
-            new Rectangle(0, 0, DesignScreen.Width, -DesignScreen.Height),
-            new Rectangle(box.X, box.Y, box.Width, box.Height),
-            Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>Writes the last frame as a 1280 × 720 PNG; false when the file cannot be written.</summary>
-    public bool SaveScreenshot(string path)
-    {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var image = Raylib.LoadImageFromScreen();
         if (!Raylib.IsImageValid(image))
         {
             return false;
         }
         try
         {
-            Raylib.ImageFlipVertical(&image);
+            var crop = new Rectangle(MathF.Round(letterbox.X), MathF.Round(letterbox.Y), MathF.Round(letterbox.Width), MathF.Round(letterbox.Height));
+            if (crop.X > 0 || crop.Y > 0 || crop.Width != image.Width || crop.Height != image.Height)
+            {
+                Raylib.ImageCrop(&image, crop);
+            }
+            if (image.Width != DesignScreen.Width || image.Height != DesignScreen.Height)
+            {
+                Raylib.ImageResize(&image, DesignScreen.Width, DesignScreen.Height);
+            }
+            // The window's alpha channel says nothing about the picture.
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
             return Raylib.ExportImage(image, path);
         }
         finally
@@ -137,12 +141,26 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         fonts.Dispose();
         atlas.Dispose();
-        if (target.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
-        }
     }
+
+    private static bool CoversScreen(RenderList list)
+    {
+        var items = list.Items;
+        if (items.Length == 0)
+        {
+            return false;
+        }
+        ref readonly var first = ref items[0];
+        return (first.Kind == RenderItemKind.Sprite || first.Kind == RenderItemKind.Rectangle)
+            && !first.HasClip && first.Rotation == 0f && first.Color.A >= 1f && first.Fill == FillMethod.None
+            && first.Pivot == Vector2.Zero && first.Position.X <= 0f && first.Position.Y <= 0f
+            && first.Position.X + first.Size.X >= DesignScreen.Width && first.Position.Y + first.Size.Y >= DesignScreen.Height;
+    }
+
+    private (int X, int Y, int Width, int Height) BarsScissor() =>
+        ((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+
+    private void SetScissor((int X, int Y, int Width, int Height) r) => Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
 
     private bool ApplyClip(in RenderItem item)
     {
@@ -150,17 +168,24 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             if (clipActive)
             {
-                Raylib.EndScissorMode();
+                if (bars)
+                {
+                    SetScissor(BarsScissor());
+                }
+                else
+                {
+                    Raylib.EndScissorMode();
+                }
                 clipActive = false;
                 boundTexture = 0; // the scissor change flushed the batch
             }
             return true;
         }
-        // The frame texture is the design screen itself, so the clip needs no letterbox mapping here.
-        int x0 = (int)MathF.Floor(MathF.Max(item.Clip.X, 0f));
-        int y0 = (int)MathF.Floor(MathF.Max(item.Clip.Y, 0f));
-        int x1 = (int)MathF.Ceiling(MathF.Min(item.Clip.XMax, DesignScreen.Width));
-        int y1 = (int)MathF.Ceiling(MathF.Min(item.Clip.YMax, DesignScreen.Height));
+        // Scissors work in window pixels: the design-screen clip goes through the letterbox, inside the frame.
+        int x0 = (int)MathF.Floor(box.X + MathF.Max(item.Clip.X, 0f) * box.Scale);
+        int y0 = (int)MathF.Floor(box.Y + MathF.Max(item.Clip.Y, 0f) * box.Scale);
+        int x1 = (int)MathF.Ceiling(box.X + MathF.Min(item.Clip.XMax, DesignScreen.Width) * box.Scale);
+        int y1 = (int)MathF.Ceiling(box.Y + MathF.Min(item.Clip.YMax, DesignScreen.Height) * box.Scale);
         if (x1 <= x0 || y1 <= y0)
         {
             return false;
