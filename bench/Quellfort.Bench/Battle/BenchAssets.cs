@@ -89,7 +89,7 @@ internal sealed class BenchAssets : IDisposable
         xml.Append(CultureInfo.InvariantCulture, $"      <NumberOfLanes>{Lanes}</NumberOfLanes>\n");
         xml.Append(CultureInfo.InvariantCulture, $"      <NumberOfPositionsCanBuildUnitInLane>{Positions}</NumberOfPositionsCanBuildUnitInLane>\n");
         xml.Append("      <NumberOfUnitsAllowedDead>3</NumberOfUnitsAllowedDead>\n      <InitialGold>100000</InitialGold>\n");
-        xml.Append("      <Waves>\n        <Wave>\n          <Sequences>\n            <Sequence>\n              <Time>100000</Time>\n              <Enemies>\n");
+        xml.Append("      <Waves>\n        <Wave>\n          <Sequences>\n            <Sequence>\n              <Time>3600</Time>\n              <Enemies>\n");
         for (int lane = 1; lane <= Lanes; lane++)
         {
             xml.Append(CultureInfo.InvariantCulture, $"                <Enemy>\n                  <EnemyID>01</EnemyID>\n                  <Lane>{lane}</Lane>\n                </Enemy>\n");
