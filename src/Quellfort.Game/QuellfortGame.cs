@@ -11,6 +11,8 @@ using Quellfort.Game.Combat.Projectiles;
 using Quellfort.Game.Combat.Skills;
 using Quellfort.Game.Combat.Units;
 using Quellfort.Game.Data;
+using Quellfort.Game.Data.Boost;
+using Quellfort.Game.Data.Items;
 using Quellfort.Game.Data.Levels;
 using Quellfort.Game.Data.Skills;
 using Quellfort.Game.Data.Enemies;
@@ -94,6 +96,7 @@ public static class QuellfortGame
         }
         if (paused)
         {
+            BoostEXPController.Instance?.RememberClock();
             stats.SetLastTimeInGame();
         }
         else
@@ -103,11 +106,13 @@ public static class QuellfortGame
     }
 
     /// <summary>
-    /// The game is closing (the window's close button, a quit request, a signal to stop): stores the energy clock
-    /// so the time away is credited at the next start, and saves both stores.
+    /// The game is closing (the window's close button, a quit request, a signal to stop): stores the energy and
+    /// boost clocks so the time away is credited (and a clock set back is noticed) at the next start, and saves
+    /// both stores.
     /// </summary>
     public static void OnApplicationQuit()
     {
+        BoostEXPController.Instance?.RememberClock();
         Master.Stats?.SetLastTimeInGame();
         GameStores.SaveAll();
     }
@@ -172,6 +177,14 @@ public static class QuellfortGame
             });
             // Persistent by itself (it marks its own object), after the level data it reads.
             new GameObject(world, "SkillDataController").AddBehaviour<SkillDataController>();
+            hub.AddBehaviour<BoostEXPController>(boost =>
+            {
+                if (options.Clock is not null)
+                {
+                    boost.clock = options.Clock;
+                }
+            });
+            hub.AddBehaviour<ItemDataController>();
             new GameObject(world, "AudioController").AddBehaviour<AudioController>();
             new GameObject(world, "EffectController").AddBehaviour<EffectController>();
         }

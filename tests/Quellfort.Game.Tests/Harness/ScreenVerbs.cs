@@ -15,13 +15,17 @@ public static class ScreenVerbs
     public static UIControllerGameplay Screen(this TestGame game) =>
         Master.UIGameplay ?? throw new InvalidOperationException("No battle screen: the scene was built without one.");
 
+    /// <summary>The UI root of the scene on screen, of whatever kind (battle, menu).</summary>
+    public static UIController Ui(this TestGame game) =>
+        Master.UI ?? throw new InvalidOperationException("No screen: the scene was built without a UI root.");
+
     /// <summary>The widget of that name on the screen or in the dialog layer, inactive ones included.</summary>
     public static GameObject Widget(this TestGame game, string name) =>
         game.FindWidget(name) ?? throw new InvalidOperationException($"No widget '{name}' on screen.");
 
     public static GameObject? FindWidget(this TestGame game, string name)
     {
-        var screen = Master.UI ?? throw new InvalidOperationException("No screen.");
+        var screen = game.Ui();
         // The newest dialog's widgets come first: they are the ones on top.
         return Master.GetChildByName(TopDialogObject(), name) ?? Master.GetChildByName(screen.uiRoot, name) ?? Master.GetChildByName(UIController.Dialog.root, name);
     }
@@ -51,8 +55,7 @@ public static class ScreenVerbs
     /// <summary>The design-screen point at the centre of a widget as the screen's camera draws it.</summary>
     public static Vector2 PointOfWidget(this TestGame game, GameObject widget)
     {
-        var camera = (Master.UI ?? throw new InvalidOperationException("No screen.")).camera
-            ?? throw new InvalidOperationException("The screen has no camera.");
+        var camera = game.Ui().camera ?? throw new InvalidOperationException("The screen has no camera.");
         var centre = widget.GetBehaviour<Widget>() is { } drawn
             ? widget.Transform.TransformPoint(drawn.LocalRect.Center)
             : new Vector2(widget.Transform.Position.X, widget.Transform.Position.Y);

@@ -184,10 +184,7 @@ public partial class GameplayController : Behaviour
     /// <summary>Adds experience for a kind (the result grants it), times the running boost's factor; called with every shot.</summary>
     public void UnitGetExp(string unitID, float exp)
     {
-        if (BoostStatus.IsBoosting)
-        {
-            exp *= BoostStatus.BoostType + 1;
-        }
+        exp *= BoostStatus.ExpMultiplier;
         expOfUnits.TryGetValue(unitID, out var current);
         expOfUnits[unitID] = current + exp;
     }

@@ -1,42 +1,26 @@
-using Quellfort.Engine.Storage;
-using Quellfort.Game.Core;
-using Quellfort.Game.Platform;
+using Quellfort.Game.Data.Boost;
 
 namespace Quellfort.Game.Ui.Hud;
 
 /// <summary>
-/// The running experience boost as the progress store holds it ("BoostEXPType", "BoostEXPDateTimeEnd"), read on
-/// the player's clock. Only the end time decides whether a boost runs. The screens show it through
-/// <see cref="BoostDisplay"/>; buying a boost belongs to the boost controller.
+/// The running experience boost as the screens read it, through the hub's <see cref="BoostEXPController"/>. A
+/// world without the controller (a bare test scene) has no boost.
 /// </summary>
 public static class BoostStatus
 {
-    public const string TypeKey = "BoostEXPType";
-    public const string EndKey = "BoostEXPDateTimeEnd";
+    public const string TypeKey = BoostEXPController.TypeKey;
+    public const string EndKey = BoostEXPController.EndKey;
 
-    public static int BoostType => GameStores.Progress.GetInt(TypeKey, 0);
+    public static int BoostType => BoostEXPController.Instance?.BoostType ?? 0;
 
-    /// <summary>Whole seconds the boost still runs; 0 when none runs or the stored end does not parse.</summary>
-    public static float TimeRemaining
-    {
-        get
-        {
-            var text = GameStores.Progress.GetString(EndKey, "");
-            if (text.Length == 0 || !StoredTime.TryParse(text, out var end))
-            {
-                return 0f;
-            }
-            var now = (Master.Stats?.clock ?? SystemWallClock.Instance).Now;
-            return now >= end ? 0f : (float)Math.Floor((end - now).TotalSeconds);
-        }
-    }
+    /// <summary>Whole seconds the boost still runs; 0 when none runs.</summary>
+    public static float TimeRemaining => BoostEXPController.Instance?.TimeRemaining ?? 0f;
 
     public static bool IsBoosting => TimeRemaining > 0f;
 
+    /// <summary>The factor on experience gains now: 2, 3 or 4 while a boost runs, else 1.</summary>
+    public static float ExpMultiplier => BoostEXPController.Instance?.ExpMultiplier ?? 1f;
+
     /// <summary>Hours (within a day), minutes and seconds joined by ":" without leading zeros: "3:5:9".</summary>
-    public static string TimeRemainingString()
-    {
-        var left = TimeSpan.FromSeconds(TimeRemaining);
-        return left.Hours + ":" + left.Minutes + ":" + left.Seconds;
-    }
+    public static string TimeRemainingString() => BoostEXPController.Instance?.getTimeRemainingString() ?? "0:0:0";
 }

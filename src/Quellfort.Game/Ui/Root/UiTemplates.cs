@@ -42,6 +42,7 @@ public static class UiTemplates
         TransitionTemplate.Register(world);
         DialogTemplates.Register(world);
         HudTemplates.Register(world);
+        Data.ProgressionTemplates.Register(world);
     }
 
     private static void BuildAnchors(GameObject root)
