@@ -21,9 +21,9 @@ public static class PanelScene
     /// Installs the game into a screen with the panel <paramref name="build"/> makes, after <paramref name="prepare"/>
     /// has set the stores up, and sends the panel "OnOpen" as the menu does when it shows it.
     /// </summary>
-    public static TestGame Launch(Action<GameObject> build, Action<TestGame>? prepare = null)
+    public static TestGame Launch(Action<GameObject> build, Action<TestGame>? prepare = null, string? dataFolder = null)
     {
-        var game = TestGame.Create(scene: Name);
+        var game = TestGame.Create(scene: Name, dataFolder: dataFolder);
         game.World.Scenes.Register(Name, world => Build(world, build));
         try
         {

@@ -101,6 +101,7 @@ public sealed class LibraryPanelController : Behaviour
     /// <summary>The card template "UI/ZombieCard": the touchable picture "Card" and the kind's name under it.</summary>
     public static void BuildCard(GameObject root)
     {
+        root.Layer = GameLayers.Ui;
         var picture = UiSkin.Texture(root, "Card", "Textures/Characters/Enemies/Enemy_01/Card_Lock", 0f, 10f, 160f, 208f, 2);
         picture.GameObject.AddBehaviour<Button>();
         picture.GameObject.AddBehaviour<EnemyCard>();
