@@ -19,5 +19,6 @@ public static class ProgressionTemplates
         world.Templates.Register(DialogFolder + EnemyInfoDialog.Name, EnemyInfoDialog.BuildTemplate);
         world.Templates.Register(DialogFolder + BuyBoostEXPDialog.Name, BuyBoostEXPDialog.BuildTemplate);
         world.Templates.Register("Prefabs/" + LibraryPanelController.CardTemplate, LibraryPanelController.BuildCard);
+        Lab.UnitPanelTemplates.Register(world);
     }
 }
