@@ -69,7 +69,9 @@ public sealed class BarBattle : IDisposable
         }
     }
 
-    public static BarBattle Start(int highestLevelWon = 10) => new(TestGame.Launch(level: 5), highestLevelWon);
+    /// <summary>A battle of level 5 on a fresh save, or on the save in <paramref name="dataFolder"/>.</summary>
+    public static BarBattle Start(int highestLevelWon = 10, string? dataFolder = null) =>
+        new(dataFolder is null ? TestGame.Launch(level: 5) : TestGame.Create(level: 5, dataFolder: dataFolder).Install(), highestLevelWon);
 
     public UnitSelect UnitSlot(string unitID) => UnitSlots.Find(s => s.unitData!.UnitID == unitID)!;
 
