@@ -98,6 +98,7 @@ internal static class Forge
             Ui.UiForge.Write(sink);
             Ui.ResultDialogForge.Write(sink);
             Ui.MenuForge.Write(sink);
+            Ui.LabForge.Write(sink);
         }
         if (All("audio"))
         {

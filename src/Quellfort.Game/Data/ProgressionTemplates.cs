@@ -20,5 +20,6 @@ public static class ProgressionTemplates
         world.Templates.Register(DialogFolder + BuyBoostEXPDialog.Name, BuyBoostEXPDialog.BuildTemplate);
         world.Templates.Register("Prefabs/" + LibraryPanelController.CardTemplate, LibraryPanelController.BuildCard);
         Lab.UnitPanelTemplates.Register(world);
+        Lab.LabTemplates.Register(world);
     }
 }

@@ -9,8 +9,8 @@ using Quellfort.Game.Ui.Root;
 namespace Quellfort.Game.Tests.Harness;
 
 /// <summary>
-/// A menu screen holding one panel, for the screens between battles on their own: a "UI Root" with its camera,
-/// the panel under it, and the menu's UI root (which brings the dialog layer).
+/// A menu screen holding the panels under test: a "UI Root" with its camera, the panels under it in the menu's
+/// panel slots, and the menu's UI root (which brings the dialog layer). The first panel is open.
 /// </summary>
 public static class PanelScene
 {
@@ -18,18 +18,23 @@ public static class PanelScene
     public const string PanelName = "Panel";
 
     /// <summary>
-    /// Installs the game into a screen with the panel <paramref name="build"/> makes, after <paramref name="prepare"/>
-    /// has set the stores up, and sends the panel "OnOpen" as the menu does when it shows it.
+    /// Installs the game into a screen with the one panel <paramref name="build"/> makes, after
+    /// <paramref name="prepare"/> has set the stores up, and sends it "OnOpen" as the menu does when it shows it.
     /// </summary>
-    public static TestGame Launch(Action<GameObject> build, Action<TestGame>? prepare = null, string? dataFolder = null)
+    public static TestGame Launch(Action<GameObject> build, Action<TestGame>? prepare = null, string? dataFolder = null) =>
+        LaunchMenu(new[] { (0, build) }, prepare, dataFolder);
+
+    /// <summary>As <see cref="Launch"/> with several panels in the given menu slots; the first one opens.</summary>
+    public static TestGame LaunchMenu((int Index, Action<GameObject> Build)[] panels, Action<TestGame>? prepare = null, string? dataFolder = null)
     {
         var game = TestGame.Create(scene: Name, dataFolder: dataFolder);
-        game.World.Scenes.Register(Name, world => Build(world, build));
+        game.World.Scenes.Register(Name, world => Build(world, panels));
         try
         {
             prepare?.Invoke(game);
             game.Install();
-            game.OpenPanel();
+            Master.UIMenu!.OpenPanel(panels[0].Index, isTransition: false);
+            game.RunFrames(1);
         }
         catch
         {
@@ -39,10 +44,14 @@ public static class PanelScene
         return game;
     }
 
-    public static GameObject Panel(this TestGame game) =>
-        Master.GetChildByName(game.Ui().uiRoot, PanelName) ?? throw new InvalidOperationException("No panel on screen.");
+    /// <summary>The open panel.</summary>
+    public static GameObject Panel(this TestGame game)
+    {
+        var menu = Master.UIMenu ?? throw new InvalidOperationException("No menu on screen.");
+        return menu.panels[menu.currentPanel] ?? throw new InvalidOperationException("No panel open.");
+    }
 
-    /// <summary>Sends the panel "OnOpen" and runs a frame.</summary>
+    /// <summary>Sends the open panel "OnOpen" again and runs a frame.</summary>
     public static void OpenPanel(this TestGame game)
     {
         game.Panel().SendMessage("OnOpen");
@@ -58,7 +67,7 @@ public static class PanelScene
         return dialog;
     }
 
-    private static void Build(World world, Action<GameObject> build)
+    private static void Build(World world, (int Index, Action<GameObject> Build)[] panels)
     {
         world.BeginBuild();
         try
@@ -73,8 +82,20 @@ public static class PanelScene
             view.Depth = UiLayers.HudCameraDepth;
             view.CullingMask = GameLayers.UiMask;
             camera.AddBehaviour<UiEventCamera>();
-            build(UiSkin.Child(root, PanelName));
-            root.AddBehaviour<UIControllerMenu>();
+            var built = new List<(int, GameObject)>();
+            foreach (var (index, build) in panels)
+            {
+                var panel = UiSkin.Child(root, panels.Length == 1 ? PanelName : PanelName + "_" + index);
+                build(panel);
+                built.Add((index, panel));
+            }
+            root.AddBehaviour<UIControllerMenu>(menu =>
+            {
+                foreach (var (index, panel) in built)
+                {
+                    menu.panels[index] = panel;
+                }
+            });
         }
         finally
         {

@@ -21,6 +21,7 @@ public sealed class BoostTests
 
         game.TapWidget(button);
         game.RunSeconds(0.6f);
+        Assert.Equal("24:0:0", Boost.getTimeRemainingString());
         game.Clock.Advance(TimeSpan.FromSeconds(1));
 
         Assert.Null(game.OpenDialog(BuyBoostEXPDialog.Name));

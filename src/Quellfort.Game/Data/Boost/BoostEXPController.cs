@@ -117,11 +117,14 @@ public sealed class BoostEXPController : Behaviour
         BoostType = boostType;
     }
 
-    /// <summary>Hours (within a day), minutes and seconds joined by ":" without leading zeros: "3:5:9", "0:0:59".</summary>
+    /// <summary>
+    /// Hours, minutes and seconds joined by ":" without leading zeros: "3:5:9", "0:0:59". A boost of exactly a day
+    /// (the moment it starts) reads "24:0:0", not the "0:0:0" of an hours-within-a-day count.
+    /// </summary>
     public string getTimeRemainingString()
     {
         var left = TimeSpan.FromSeconds(TimeRemaining);
-        return left.Hours + ":" + left.Minutes + ":" + left.Seconds;
+        return (int)left.TotalHours + ":" + left.Minutes + ":" + left.Seconds;
     }
 
     /// <summary>Stores the latest clock reading (when the game closes or goes to the background) while a boost runs.</summary>

@@ -50,23 +50,19 @@ public sealed class UnitPanelController : Behaviour
     private Label? numberOfShootToUpgradeLabel;
     private Grid? statsGrid;
 
+    /// <summary>The menu shows the page: filled for <see cref="unitSelectedID"/> (an unknown one falls back to the first unlocked kind).</summary>
     public void OnOpen()
     {
-        SetListUnit();
-        SetUnitPreview();
-        SetStatsAndUpgradeInfo();
-    }
-
-    /// <summary>Shows the page of <paramref name="unitID"/> (the lab's units open it so); an unknown id is ignored.</summary>
-    public void ShowUnit(string unitID)
-    {
-        if (Master.UnitData?.GetUnitDataByID(unitID) is null)
+        if (unitSelectedID.Length > 0 && Master.UnitData?.GetUnitDataByID(unitSelectedID) is null)
         {
-            Log.Warn($"Unit page asked for unknown unit '{unitID}'.");
-            return;
+            Log.Warn($"Unit page asked for unknown unit '{unitSelectedID}'.");
+            unitSelectedID = "";
         }
-        unitSelectedID = unitID;
         SetListUnit();
+        if (unitSelectedID.Length == 0 && listUnitSelectButton.Count > 0)
+        {
+            unitSelectedID = listUnitSelectButton[0].Name.Split('_')[1];
+        }
         SetUnitPreview();
         SetStatsAndUpgradeInfo();
         SetUnitSelectButtonTexture();

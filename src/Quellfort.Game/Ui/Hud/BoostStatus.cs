@@ -21,6 +21,6 @@ public static class BoostStatus
     /// <summary>The factor on experience gains now: 2, 3 or 4 while a boost runs, else 1.</summary>
     public static float ExpMultiplier => BoostEXPController.Instance?.ExpMultiplier ?? 1f;
 
-    /// <summary>Hours (within a day), minutes and seconds joined by ":" without leading zeros: "3:5:9".</summary>
+    /// <summary>Hours, minutes and seconds joined by ":" without leading zeros: "3:5:9".</summary>
     public static string TimeRemainingString() => BoostEXPController.Instance?.getTimeRemainingString() ?? "0:0:0";
 }

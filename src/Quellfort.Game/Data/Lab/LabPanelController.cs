@@ -1,0 +1,171 @@
+using Quellfort.Engine.Resources;
+using Quellfort.Engine.Scene;
+using Quellfort.Engine.Tweening;
+using Quellfort.Engine.Widgets;
+using Quellfort.Game.Battle.Effects;
+using Quellfort.Game.Core;
+using Quellfort.Game.Data.Boost;
+using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Hud;
+
+namespace Quellfort.Game.Data.Lab;
+
+/// <summary>
+/// The lab in the headquarters (menu panel 6): the available unit kinds standing at their positions, the
+/// specimen and the scientist, the two audio switches and the experience boost with its countdown and the button
+/// that offers the boosts.
+/// </summary>
+public sealed class LabPanelController : Behaviour
+{
+    public const string NoBoostIcon = "Textures/UI/EXP_boost";
+
+    public GameObject? sound;
+    public GameObject? music;
+    public FrameAnimation? zombie;
+    public FrameAnimation? scientist;
+    public GameObject? unitPositions;
+    public GameObject? timeRemainingBoostingEXP;
+    public Label? timeCountdownBoostingEXP;
+    public UiTexture? expBoostIcon;
+    public GameObject? boostEXPButton;
+
+    private Template? pf_unitInLab;
+    private Action? setBoostEXP;
+    private bool isBoostAttention;
+
+    public void OnOpen()
+    {
+        SetSettings();
+        zombie?.Play();
+        scientist?.Play();
+        SetUnits();
+        SetBoostEXP();
+    }
+
+    /// <summary>One lab unit per kind available for the next level, the n-th kind at the n-th stand position.</summary>
+    public void SetUnits()
+    {
+        if (unitPositions is null || pf_unitInLab is null)
+        {
+            return;
+        }
+        var stands = unitPositions.Transform;
+        for (int i = 0; i < stands.ChildCount; i++)
+        {
+            var stand = stands.GetChild(i);
+            for (int j = stand.ChildCount - 1; j >= 0; j--)
+            {
+                World.Destroy(stand.GetChild(j).GameObject);
+            }
+        }
+        var kinds = Master.UnitData?.GetUnlockUnitsAtLevel((Master.LevelData?.lastLevel ?? 0) + 1);
+        if (kinds is null)
+        {
+            return;
+        }
+        for (int n = 0; n < kinds.Length && n < stands.ChildCount; n++)
+        {
+            var unit = World.Templates.Instantiate(pf_unitInLab, stands.GetChild(n));
+            unit.Name = UnitInLabController.NamePrefix + kinds[n].UnitID;
+            unit.GetBehaviour<UnitInLabController>()?.Active(kinds[n].UnitID);
+        }
+    }
+
+    /// <summary>The "X" of each switch shows while that channel is off.</summary>
+    public void SetSettings()
+    {
+        var audio = Master.Audio;
+        XOf(sound)?.SetActive(audio is not null && !audio.isSoundOn);
+        XOf(music)?.SetActive(audio is not null && !audio.isBackgroundMusicOn);
+    }
+
+    /// <summary>
+    /// While a boost runs: its icon and countdown, the button inert. Otherwise the plain boost icon on a button
+    /// that offers the boosts, gently pulsing.
+    /// </summary>
+    public void SetBoostEXP()
+    {
+        bool boosting = BoostStatus.IsBoosting;
+        timeRemainingBoostingEXP?.SetActive(boosting);
+        if (boosting && timeCountdownBoostingEXP is not null)
+        {
+            timeCountdownBoostingEXP.Text = BoostStatus.TimeRemainingString();
+        }
+        expBoostIcon?.SetPicture(boosting ? "Textures/UI/x" + (BoostStatus.BoostType + 1) + "EXP" : NoBoostIcon);
+        if (boostEXPButton is null)
+        {
+            return;
+        }
+        if (boostEXPButton.GetBehaviour<Button>() is { } button)
+        {
+            button.Enabled = !boosting;
+        }
+        if (boosting == isBoostAttention)
+        {
+            isBoostAttention = !boosting;
+            Tween.Cancel(boostEXPButton);
+            boostEXPButton.Transform.LocalScale = System.Numerics.Vector3.One;
+            if (isBoostAttention)
+            {
+                Tween.ScaleTo(boostEXPButton, 1.1f, 0.6f).SetLoops(LoopType.PingPong).SetRealTime();
+            }
+        }
+    }
+
+    public void BoostEXPButton_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        Master.UI?.ShowDialog(BuyBoostEXPDialog.Name, 0.4f, null, null, setBoostEXP, DialogController.ShowDialogType.FromTop, true, true);
+    }
+
+    /// <summary>"Sound" switches sound effects, "Music" the music.</summary>
+    public void ToggleAudioSettingButton_OnClick(GameObject go)
+    {
+        Master.PlaySoundButtonClick();
+        var audio = Master.Audio;
+        if (audio is not null)
+        {
+            if (go.Name == "Sound")
+            {
+                audio.ToggleSound();
+            }
+            else if (go.Name == "Music")
+            {
+                audio.ToggleBackgroundMusic();
+            }
+        }
+        SetSettings();
+    }
+
+    protected override void Awake()
+    {
+        sound = Master.GetChildByName(GameObject, "Sound");
+        music = Master.GetChildByName(GameObject, "Music");
+        zombie = Master.GetChildByName(GameObject, "Zombie")?.GetBehaviour<FrameAnimation>();
+        scientist = Master.GetChildByName(GameObject, "Scientist")?.GetBehaviour<FrameAnimation>();
+        unitPositions = Master.GetChildByName(GameObject, "UnitPositions");
+        timeRemainingBoostingEXP = Master.GetChildByName(GameObject, "TimeRemainingBoostingEXP");
+        timeCountdownBoostingEXP = Master.GetChildByName(GameObject, "TimeCountdownBoostingEXP")?.GetBehaviour<Label>();
+        expBoostIcon = Master.GetChildByName(GameObject, "EXPBoostIcon")?.GetBehaviour<UiTexture>();
+        boostEXPButton = Master.GetChildByName(GameObject, "BoostEXPButton");
+        pf_unitInLab = Master.GetGameObjectInPrefabs(UnitInLabController.Template) ?? World.Templates.Get("Prefabs/" + UnitInLabController.Template);
+        setBoostEXP = SetBoostEXP;
+        Ui.Root.ButtonBinding.Bind(GameObject, "BoostEXPButton", BoostEXPButton_OnClick);
+        Ui.Root.ButtonBinding.BindObject(GameObject, "Sound", ToggleAudioSettingButton_OnClick);
+        Ui.Root.ButtonBinding.BindObject(GameObject, "Music", ToggleAudioSettingButton_OnClick);
+    }
+
+    protected override void Start()
+    {
+        InvokeRepeating(setBoostEXP!, 0f, 1f, realTime: true);
+        SetUnits();
+    }
+
+    protected override void OnDestroy()
+    {
+        CancelAllInvokes();
+        StopAllRoutines();
+    }
+
+    private static GameObject? XOf(GameObject? toggle) => toggle is null ? null : Master.GetChildByName(toggle, "X");
+}
