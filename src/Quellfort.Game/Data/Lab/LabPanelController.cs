@@ -52,11 +52,7 @@ public sealed class LabPanelController : Behaviour
         var stands = unitPositions.Transform;
         for (int i = 0; i < stands.ChildCount; i++)
         {
-            var stand = stands.GetChild(i);
-            for (int j = stand.ChildCount - 1; j >= 0; j--)
-            {
-                World.Destroy(stand.GetChild(j).GameObject);
-            }
+            Ui.Root.Hierarchy.RemoveChildren(stands.GetChild(i));
         }
         var kinds = Master.UnitData?.GetUnlockUnitsAtLevel((Master.LevelData?.lastLevel ?? 0) + 1);
         if (kinds is null)

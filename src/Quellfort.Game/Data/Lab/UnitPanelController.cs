@@ -21,8 +21,6 @@ public sealed class UnitPanelController : Behaviour
     public const string SelectButtonTemplate = "UI/UnitSelect_UnitPanel";
     public const string StatsRowTemplate = "UI/StatsUpgradeItem";
     public const string RangeAlert = "This Unit can not upgrade this item";
-    public const string PipOn = "Textures/UI/upgrade_progress_icon_enable";
-    public const string PipOff = "Textures/UI/upgrade_progress_icon_disable";
 
     /// <summary>Kinds whose range is fixed.</summary>
     public static readonly string[] fixedRangeUnits = { "02", "06", "08" };
@@ -82,12 +80,7 @@ public sealed class UnitPanelController : Behaviour
             return;
         }
         var grid = unitsGrid.Transform;
-        for (int i = grid.ChildCount - 1; i >= 0; i--)
-        {
-            var old = grid.GetChild(i).GameObject;
-            old.SetActive(false);
-            World.Destroy(old);
-        }
+        Hierarchy.RemoveChildren(grid);
         listUnitSelectButton.Clear();
         int nextLevel = (Master.LevelData?.lastLevel ?? 0) + 1;
         foreach (var unit in units.listUnitData)
@@ -215,10 +208,7 @@ public sealed class UnitPanelController : Behaviour
             {
                 ButtonBinding.SetAvailable(panel, count < UnitDataController.MaxUpgradesPerStat && stars >= price);
             }
-            for (int i = 0; i < row.listUpgradeProgressTexture.Count; i++)
-            {
-                row.listUpgradeProgressTexture[i].SetPicture(i < count ? PipOn : PipOff);
-            }
+            UpgradePips.Show(count, row.listUpgradeProgressTexture);
         }
         if (Array.IndexOf(fixedRangeUnits, unitSelectedID) >= 0 && rangeRow is not null)
         {
@@ -312,16 +302,7 @@ public sealed class UnitPanelController : Behaviour
             };
             detail.icon?.SetPicture("Textures/UI/UnitStats/" + stat);
             SetText(detail.title, StatTitle(stat));
-            if (detail.upgradeProgress is { } pips)
-            {
-                for (int i = 0; i < pips.Transform.ChildCount; i++)
-                {
-                    if (pips.Transform.GetChild(i).GameObject.GetBehaviour<UiTexture>() is { } pip)
-                    {
-                        detail.listUpgradeProgressTexture.Add(pip);
-                    }
-                }
-            }
+            UpgradePips.Collect(detail.upgradeProgress, detail.listUpgradeProgressTexture);
             detail.alertLabel?.GameObject.SetActive(false);
             upgradeStatsItems[stat] = detail;
         }

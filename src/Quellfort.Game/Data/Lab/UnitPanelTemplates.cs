@@ -98,7 +98,7 @@ public static class UnitPanelTemplates
         var pips = UiSkin.Child(root, "UpgradeProgress", -20f, 0f);
         for (int i = 0; i < Pips; i++)
         {
-            UiSkin.Texture(pips, "Pip_" + (i + 1), UnitPanelController.PipOff, i * 23f, 0f, 20f, 34f, 2);
+            UiSkin.Texture(pips, "Pip_" + (i + 1), UpgradePips.Off, i * 23f, 0f, 20f, 34f, 2);
         }
         var alert = UiSkin.Text(root, "AlertLabel", UnitPanelController.RangeAlert, 85f, 0f, 20f, new Engine.Core.Color(1f, 0.55f, 0.45f), 3,
             width: 250f, bold: false);

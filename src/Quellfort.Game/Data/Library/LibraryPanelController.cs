@@ -27,14 +27,7 @@ public sealed class LibraryPanelController : Behaviour
         {
             return;
         }
-        var cards = listZombies.Transform;
-        for (int i = cards.ChildCount - 1; i >= 0; i--)
-        {
-            var card = cards.GetChild(i).GameObject;
-            // Out of the grid now, so the new cards are laid out without the old ones; the objects go at frame end.
-            card.SetActive(false);
-            World.Destroy(card);
-        }
+        Hierarchy.RemoveChildren(listZombies.Transform);
         SetListEnemyCard();
     }
 

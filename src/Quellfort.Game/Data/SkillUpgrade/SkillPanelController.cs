@@ -84,13 +84,8 @@ public sealed class SkillPanelController : Behaviour
         }
     }
 
-    public static void SetProgressTexture(int value, List<UiTexture> listUpgradeProgressTexture)
-    {
-        for (int i = 0; i < listUpgradeProgressTexture.Count; i++)
-        {
-            listUpgradeProgressTexture[i].SetPicture(i < value ? UnitPanelController.PipOn : UnitPanelController.PipOff);
-        }
-    }
+    public static void SetProgressTexture(int value, List<UiTexture> listUpgradeProgressTexture) =>
+        UpgradePips.Show(value, listUpgradeProgressTexture);
 
     /// <summary>The button is touchable exactly when the gems cover the price, fewer than 15 upgrades are bought and the skill is available.</summary>
     public static bool SetUpgradeButton(int requireGem, GameObject upgradeSkillButtonPanel, int currentUpgradeProgress, bool isUnlock)
@@ -158,16 +153,7 @@ public sealed class SkillPanelController : Behaviour
             assign.unlockAtLevelLabel = LabelIn(section, "UnlockAtLevel");
             assign.timeCountdownLabel = LabelIn(section, "TimeCountdownValueLabel");
             assign.upgradeProgress = Master.GetChildByName(section, "UpgradeProgress");
-            if (assign.upgradeProgress is { } pips)
-            {
-                for (int i = 0; i < pips.Transform.ChildCount; i++)
-                {
-                    if (pips.Transform.GetChild(i).GameObject.GetBehaviour<UiTexture>() is { } pip)
-                    {
-                        assign.listUpgradeProgressTexture.Add(pip);
-                    }
-                }
-            }
+            UpgradePips.Collect(assign.upgradeProgress, assign.listUpgradeProgressTexture);
             assign.upgradeSkillButtonPanel = Master.GetChildByName(section, "UpgradeButton");
             assign.gemRequireLabel = LabelIn(section, "GemRequireValueLabel");
             listSkillAssign.Add(assign);
@@ -221,7 +207,7 @@ public sealed class SkillPanelController : Behaviour
             var pips = UiSkin.Child(section, "UpgradeProgress", -(MaxUpgrade - 1) * 11f, -height * 0.5f + 150f);
             for (int i = 0; i < MaxUpgrade; i++)
             {
-                UiSkin.Texture(pips, "Pip_" + (i + 1), UnitPanelController.PipOff, i * 22f, 0f, 18f, 30f, 2);
+                UiSkin.Texture(pips, "Pip_" + (i + 1), UpgradePips.Off, i * 22f, 0f, 18f, 30f, 2);
             }
             var button = UiSkin.Button(section, "UpgradeButton", UiSkin.ButtonBlue, 0f, -height * 0.5f + 70f, 220f, 80f, 2);
             UiSkin.Text(button.GameObject, "Caption", "Upgrade", -30f, 2f, 26f, UiSkin.TextLight, 4, width: 120f);

@@ -1,24 +1,13 @@
-using Quellfort.Engine.Scene;
-using Quellfort.Engine.Widgets;
-using Quellfort.Game.Core;
 using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Data.SkillUpgrade;
 
 /// <summary>The buy button of one skill: the purchase sound, then the skill panel buys that skill's upgrade.</summary>
-public sealed class UpgradeSkillButton : Behaviour
+public sealed class UpgradeSkillButton : PanelButton<SkillPanelController>
 {
-    public void OnClick()
-    {
-        Master.Audio?.PlaySound("snd_buy", 0.8f);
-        PanelLookup.Find<SkillPanelController>(Transform)?.UpgardeSkillButton_OnClick(GameObject);
-    }
+    protected override string SoundName => "snd_buy";
 
-    protected override void Awake()
-    {
-        if (GameObject.GetBehaviour<Button>() is { } button)
-        {
-            button.Clicked += OnClick;
-        }
-    }
+    protected override float SoundVolume => 0.8f;
+
+    protected override void Forward(SkillPanelController panel) => panel.UpgardeSkillButton_OnClick(GameObject);
 }
