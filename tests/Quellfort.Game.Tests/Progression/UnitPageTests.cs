@@ -89,6 +89,19 @@ public sealed class UnitPageTests
     }
 
     [Fact]
+    public void A_unit_button_naming_an_unknown_kind_is_ignored()
+    {
+        using var game = PanelScene.Launch(UnitPanelTemplates.BuildInto, g => GameStoresSeed.LastLevel(g, 4));
+        game.Widget("Unit_02_Unlocked").Name = "Unit_99_Unlocked";
+
+        game.TapWidget("Unit_99_Unlocked");
+
+        Assert.Equal("Rifleman", Text(game.Widget("UnitNameLabel")));
+        TapRowButton(game, "Damage");
+        Assert.Equal(0, GameStores.Progress.GetInt("Unit_99_Upgrade_Damage", 0));
+    }
+
+    [Fact]
     public void After_damage_upgrades_the_rifleman_kills_the_same_zombie_in_fewer_shots()
     {
         int plain = ShotsToKill(dataFolder: null);
