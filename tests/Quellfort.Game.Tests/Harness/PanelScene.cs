@@ -9,20 +9,22 @@ using Quellfort.Game.Ui.Root;
 namespace Quellfort.Game.Tests.Harness;
 
 /// <summary>
-/// A menu screen holding the panels under test: a "UI Root" with its camera, the panels under it in the menu's
-/// panel slots, and the menu's UI root (which brings the dialog layer). The first panel is open.
+/// A menu screen holding the panels under test: a "UI Root" with its camera, the panels under "Panels" named
+/// "Panel_" + their menu index, and the menu's UI root (which brings the dialog layer). The first panel is open.
 /// </summary>
 public static class PanelScene
 {
     public const string Name = "Test:Panel";
-    public const string PanelName = "Panel";
 
     /// <summary>
     /// Installs the game into a screen with the one panel <paramref name="build"/> makes, after
     /// <paramref name="prepare"/> has set the stores up, and sends it "OnOpen" as the menu does when it shows it.
     /// </summary>
     public static TestGame Launch(Action<GameObject> build, Action<TestGame>? prepare = null, string? dataFolder = null) =>
-        LaunchMenu(new[] { (0, build) }, prepare, dataFolder);
+        LaunchMenu(new[] { (TestSlot, build) }, prepare, dataFolder);
+
+    /// <summary>The menu slot a lone panel under test takes.</summary>
+    public const int TestSlot = 1;
 
     /// <summary>As <see cref="Launch"/> with several panels in the given menu slots; the first one opens.</summary>
     public static TestGame LaunchMenu((int Index, Action<GameObject> Build)[] panels, Action<TestGame>? prepare = null, string? dataFolder = null)
@@ -82,10 +84,11 @@ public static class PanelScene
             view.Depth = UiLayers.HudCameraDepth;
             view.CullingMask = GameLayers.UiMask;
             camera.AddBehaviour<UiEventCamera>();
+            var container = UiSkin.Child(root, "Panels");
             var built = new List<(int, GameObject)>();
             foreach (var (index, build) in panels)
             {
-                var panel = UiSkin.Child(root, panels.Length == 1 ? PanelName : PanelName + "_" + index);
+                var panel = UiSkin.Child(container, "Panel_" + index);
                 build(panel);
                 built.Add((index, panel));
             }
