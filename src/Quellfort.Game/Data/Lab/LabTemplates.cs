@@ -17,15 +17,21 @@ public static class LabTemplates
     public const string Room = "Textures/UI/Lab/room";
     public const string TankGlass = "Textures/UI/Lab/tank_glass";
 
-    /// <summary>The stand positions, front row first (the first kinds stand in front).</summary>
+    /// <summary>
+    /// The stand positions, front row first (the first kinds stand in front). They keep to the left of
+    /// <see cref="FreeColumnX"/>, where the headquarters has its navigation.
+    /// </summary>
     public static readonly Vector2[] standPositions =
     {
-        new(-250f, -250f), new(-30f, -250f), new(190f, -250f), new(410f, -250f),
-        new(-140f, -105f), new(80f, -105f), new(300f, -105f), new(-360f, -105f),
+        new(-255f, -250f), new(-85f, -250f), new(85f, -250f), new(255f, -250f),
+        new(-170f, -105f), new(0f, -105f), new(170f, -105f), new(-340f, -105f),
     };
 
+    /// <summary>Right of this layout x the room keeps clear for the headquarters' navigation buttons.</summary>
+    public const float FreeColumnX = 340f;
+
     /// <summary>A lab unit's figure: its idle frames at this scale.</summary>
-    public const float UnitScale = 1.45f;
+    public const float UnitScale = 1.35f;
 
     public static void Register(World world) =>
         world.Templates.Register("Prefabs/" + UnitInLabController.Template, BuildUnitInLab);
@@ -46,8 +52,8 @@ public static class LabTemplates
             s.SortingOrder = 21;
         });
 
-        var scientist = UiSkin.Child(panel, "Scientist", 560f, -190f);
-        scientist.Transform.LocalScale = new Vector3(-1.45f, 1.45f, 1f);
+        var scientist = UiSkin.Child(panel, "Scientist", -445f, -255f);
+        scientist.Transform.LocalScale = new Vector3(1.45f, 1.45f, 1f);
         Figure(scientist, "Textures/Characters/Units/Scientist/Idle", 290, 0.14f);
 
         var stands = UiSkin.Child(panel, "UnitPositions");
@@ -60,12 +66,12 @@ public static class LabTemplates
         AudioSwitch(panel, "Sound", "Textures/UI/Icons/sound", -600f, top - 50f);
         AudioSwitch(panel, "Music", "Textures/UI/Icons/music", -510f, top - 50f);
 
-        var boost = UiSkin.Child(panel, "Boost", 560f, top - 60f);
+        var boost = UiSkin.Child(panel, "Boost", -390f, top - 60f);
         var button = UiSkin.Frame(boost, "BoostEXPButton", UiSkin.PanelDark, 0f, 0f, 110f, 110f, 1);
         button.GameObject.AddBehaviour<Button>();
         UiSkin.Texture(button.GameObject, "EXPBoostIcon", LabPanelController.NoBoostIcon, 0f, 6f, 86f, 86f, 2);
         UiSkin.Text(button.GameObject, "Caption", "BOOST", 0f, -46f, 20f, UiSkin.TextGold, 3, width: 100f);
-        var countdown = UiSkin.Child(boost, "TimeRemainingBoostingEXP", -150f, 0f);
+        var countdown = UiSkin.Child(boost, "TimeRemainingBoostingEXP", 150f, 0f);
         UiSkin.Frame(countdown, "Plate", UiSkin.PanelDark, 0f, 0f, 170f, 56f, 1).SliceBorder = 12f;
         UiSkin.Picture(countdown, "Clock", "Textures/UI/Icons/clock", -60f, 0f, 34f, 34f, 2);
         UiSkin.Text(countdown, "TimeCountdownBoostingEXP", "0:0:0", 18f, 1f, 26f, UiSkin.TextGreen, 3, width: 120f);
