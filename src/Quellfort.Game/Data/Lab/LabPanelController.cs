@@ -1,12 +1,8 @@
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
-using Quellfort.Engine.Tweening;
-using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Boost;
-using Quellfort.Game.Ui;
-using Quellfort.Game.Ui.Hud;
 
 namespace Quellfort.Game.Data.Lab;
 
@@ -17,21 +13,14 @@ namespace Quellfort.Game.Data.Lab;
 /// </summary>
 public sealed class LabPanelController : Behaviour
 {
-    public const string NoBoostIcon = "Textures/UI/EXP_boost";
-
     public GameObject? sound;
     public GameObject? music;
     public FrameAnimation? zombie;
     public FrameAnimation? scientist;
     public GameObject? unitPositions;
-    public GameObject? timeRemainingBoostingEXP;
-    public Label? timeCountdownBoostingEXP;
-    public UiTexture? expBoostIcon;
-    public GameObject? boostEXPButton;
 
+    private BoostOffer? boost;
     private Template? pf_unitInLab;
-    private Action? setBoostEXP;
-    private bool isBoostAttention;
 
     public void OnOpen()
     {
@@ -75,44 +64,10 @@ public sealed class LabPanelController : Behaviour
         XOf(music)?.SetActive(audio is not null && !audio.isBackgroundMusicOn);
     }
 
-    /// <summary>
-    /// While a boost runs: its icon and countdown, the button inert. Otherwise the plain boost icon on a button
-    /// that offers the boosts, gently pulsing.
-    /// </summary>
-    public void SetBoostEXP()
-    {
-        bool boosting = BoostStatus.IsBoosting;
-        timeRemainingBoostingEXP?.SetActive(boosting);
-        if (boosting && timeCountdownBoostingEXP is not null)
-        {
-            timeCountdownBoostingEXP.Text = BoostStatus.TimeRemainingString();
-        }
-        expBoostIcon?.SetPicture(boosting ? "Textures/UI/x" + (BoostStatus.BoostType + 1) + "EXP" : NoBoostIcon);
-        if (boostEXPButton is null)
-        {
-            return;
-        }
-        if (boostEXPButton.GetBehaviour<Button>() is { } button)
-        {
-            button.Enabled = !boosting;
-        }
-        if (boosting == isBoostAttention)
-        {
-            isBoostAttention = !boosting;
-            Tween.Cancel(boostEXPButton);
-            boostEXPButton.Transform.LocalScale = System.Numerics.Vector3.One;
-            if (isBoostAttention)
-            {
-                Tween.ScaleTo(boostEXPButton, 1.1f, 0.6f).SetLoops(LoopType.PingPong).SetRealTime();
-            }
-        }
-    }
+    /// <summary>Refreshes the boost corner (also every real second while the lab exists).</summary>
+    public void SetBoostEXP() => boost?.Refresh();
 
-    public void BoostEXPButton_OnClick()
-    {
-        Master.PlaySoundButtonClick();
-        Master.UI?.ShowDialog(BuyBoostEXPDialog.Name, 0.4f, null, null, setBoostEXP, DialogController.ShowDialogType.FromTop, true, true);
-    }
+    public void BoostEXPButton_OnClick() => boost?.BoostEXPButton_OnClick();
 
     /// <summary>"Sound" switches sound effects, "Music" the music.</summary>
     public void ToggleAudioSettingButton_OnClick(GameObject go)
@@ -140,20 +95,18 @@ public sealed class LabPanelController : Behaviour
         zombie = Master.GetChildByName(GameObject, "Zombie")?.GetBehaviour<FrameAnimation>();
         scientist = Master.GetChildByName(GameObject, "Scientist")?.GetBehaviour<FrameAnimation>();
         unitPositions = Master.GetChildByName(GameObject, "UnitPositions");
-        timeRemainingBoostingEXP = Master.GetChildByName(GameObject, "TimeRemainingBoostingEXP");
-        timeCountdownBoostingEXP = Master.GetChildByName(GameObject, "TimeCountdownBoostingEXP")?.GetBehaviour<Label>();
-        expBoostIcon = Master.GetChildByName(GameObject, "EXPBoostIcon")?.GetBehaviour<UiTexture>();
-        boostEXPButton = Master.GetChildByName(GameObject, "BoostEXPButton");
+        boost = new BoostOffer(GameObject);
         pf_unitInLab = Master.GetGameObjectInPrefabs(UnitInLabController.Template) ?? World.Templates.Get("Prefabs/" + UnitInLabController.Template);
-        setBoostEXP = SetBoostEXP;
-        Ui.Root.ButtonBinding.Bind(GameObject, "BoostEXPButton", BoostEXPButton_OnClick);
         Ui.Root.ButtonBinding.BindObject(GameObject, "Sound", ToggleAudioSettingButton_OnClick);
         Ui.Root.ButtonBinding.BindObject(GameObject, "Music", ToggleAudioSettingButton_OnClick);
     }
 
     protected override void Start()
     {
-        InvokeRepeating(setBoostEXP!, 0f, 1f, realTime: true);
+        if (boost is not null)
+        {
+            InvokeRepeating(boost.RefreshAction, 0f, 1f, realTime: true);
+        }
         SetUnits();
     }
 

@@ -4,6 +4,7 @@ using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Core;
+using Quellfort.Game.Data.Boost;
 using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Data.Lab;
@@ -66,16 +67,7 @@ public static class LabTemplates
         AudioSwitch(panel, "Sound", "Textures/UI/Icons/sound", -600f, top - 50f);
         AudioSwitch(panel, "Music", "Textures/UI/Icons/music", -510f, top - 50f);
 
-        var boost = UiSkin.Child(panel, "Boost", -390f, top - 60f);
-        var button = UiSkin.Frame(boost, "BoostEXPButton", UiSkin.PanelDark, 0f, 0f, 110f, 110f, 1);
-        button.GameObject.AddBehaviour<Button>();
-        UiSkin.Texture(button.GameObject, "EXPBoostIcon", LabPanelController.NoBoostIcon, 0f, 6f, 86f, 86f, 2);
-        UiSkin.Text(button.GameObject, "Caption", "BOOST", 0f, -46f, 20f, UiSkin.TextGold, 3, width: 100f);
-        var countdown = UiSkin.Child(boost, "TimeRemainingBoostingEXP", 150f, 0f);
-        UiSkin.Frame(countdown, "Plate", UiSkin.PanelDark, 0f, 0f, 170f, 56f, 1).SliceBorder = 12f;
-        UiSkin.Picture(countdown, "Clock", "Textures/UI/Icons/clock", -60f, 0f, 34f, 34f, 2);
-        UiSkin.Text(countdown, "TimeCountdownBoostingEXP", "0:0:0", 18f, 1f, 26f, UiSkin.TextGreen, 3, width: 120f);
-        countdown.SetActive(false);
+        BoostOffer.Build(panel, -390f, top - 60f, 1);
 
         panel.AddBehaviour<LabPanelController>();
     }
