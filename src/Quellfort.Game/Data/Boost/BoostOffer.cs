@@ -79,18 +79,21 @@ public sealed class BoostOffer
         Master.UI?.ShowDialog(BuyBoostEXPDialog.Name, 0.4f, null, null, refresh, DialogController.ShowDialogType.FromTop, true, true);
     }
 
-    /// <summary>Builds the corner at (<paramref name="x"/>, <paramref name="y"/>), its countdown to the right of the button.</summary>
-    public static GameObject Build(GameObject parent, float x, float y, int depth)
+    /// <summary>
+    /// Builds the corner at (<paramref name="x"/>, <paramref name="y"/>), its countdown at
+    /// <paramref name="countdownOffset"/> from the button.
+    /// </summary>
+    public static GameObject Build(GameObject parent, float x, float y, int depth, Vector2 countdownOffset)
     {
         var corner = UiSkin.Child(parent, "Boost", x, y);
         var button = UiSkin.Frame(corner, "BoostEXPButton", UiSkin.PanelDark, 0f, 0f, 110f, 110f, depth);
         button.GameObject.AddBehaviour<Button>();
         UiSkin.Texture(button.GameObject, "EXPBoostIcon", NoBoostIcon, 0f, 6f, 86f, 86f, depth + 1);
         UiSkin.Text(button.GameObject, "Caption", "BOOST", 0f, -46f, 20f, UiSkin.TextGold, depth + 2, width: 100f);
-        var countdown = UiSkin.Child(corner, "TimeRemainingBoostingEXP", 150f, 0f);
-        UiSkin.Frame(countdown, "Plate", UiSkin.PanelDark, 0f, 0f, 170f, 56f, depth).SliceBorder = 12f;
-        UiSkin.Picture(countdown, "Clock", "Textures/UI/Icons/clock", -60f, 0f, 34f, 34f, depth + 1);
-        UiSkin.Text(countdown, "TimeCountdownBoostingEXP", "0:0:0", 18f, 1f, 26f, UiSkin.TextGreen, depth + 2, width: 120f);
+        var countdown = UiSkin.Child(corner, "TimeRemainingBoostingEXP", countdownOffset.X, countdownOffset.Y);
+        UiSkin.Frame(countdown, "Plate", UiSkin.PanelDark, 0f, 0f, 160f, 56f, depth).SliceBorder = 12f;
+        UiSkin.Picture(countdown, "Clock", "Textures/UI/Icons/clock", -56f, 0f, 34f, 34f, depth + 1);
+        UiSkin.Text(countdown, "TimeCountdownBoostingEXP", "0:0:0", 16f, 1f, 26f, UiSkin.TextGreen, depth + 2, width: 110f);
         countdown.SetActive(false);
         return corner;
     }

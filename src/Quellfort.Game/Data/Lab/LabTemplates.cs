@@ -67,7 +67,7 @@ public static class LabTemplates
         AudioSwitch(panel, "Sound", "Textures/UI/Icons/sound", -600f, top - 50f);
         AudioSwitch(panel, "Music", "Textures/UI/Icons/music", -510f, top - 50f);
 
-        BoostOffer.Build(panel, -390f, top - 60f, 1);
+        BoostOffer.Build(panel, -390f, top - 60f, 1, new Vector2(145f, 0f));
 
         panel.AddBehaviour<LabPanelController>();
     }

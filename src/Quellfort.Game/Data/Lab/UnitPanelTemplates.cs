@@ -95,12 +95,12 @@ public static class UnitPanelTemplates
         UiSkin.Texture(root, "IconStats", "Textures/UI/UnitStats/Damage", -275f, 0f, 64f, 64f, 2);
         UiSkin.Text(root, "TitleLabel", "", -232f, 18f, 26f, UiSkin.TextLight, 3, TextAlignment.Left, 190f);
         UiSkin.Text(root, "StatsValueLabel", "", -232f, -18f, 28f, UiSkin.TextGold, 3, TextAlignment.Left, 190f);
-        var pips = UiSkin.Child(root, "UpgradeProgress", -20f, 0f);
+        var pips = UiSkin.Child(root, "UpgradeProgress", -58f, 0f);
         for (int i = 0; i < Pips; i++)
         {
             UiSkin.Texture(pips, "Pip_" + (i + 1), UpgradePips.Off, i * 23f, 0f, 20f, 34f, 2);
         }
-        var alert = UiSkin.Text(root, "AlertLabel", UnitPanelController.RangeAlert, 85f, 0f, 20f, new Engine.Core.Color(1f, 0.55f, 0.45f), 3,
+        var alert = UiSkin.Text(root, "AlertLabel", UnitPanelController.RangeAlert, 50f, 0f, 20f, new Engine.Core.Color(1f, 0.55f, 0.45f), 3,
             width: 250f, bold: false);
         alert.Overflow = LabelOverflow.Wrap;
         alert.Size = new Vector2(250f, 60f);

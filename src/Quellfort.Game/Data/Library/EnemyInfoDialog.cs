@@ -160,7 +160,7 @@ public sealed class EnemyInfoDialog : DialogController
 
         var cardHolder = UiSkin.Child(root, "EnemyCard", 0f, 10f);
         UiSkin.Texture(cardHolder, "Card", "Textures/Characters/Enemies/Enemy_01/Card", 0f, 0f, 260f, 338f, 3);
-        UiSkin.Child(root, "SecondPosEnemyCard", -Width * 0.5f + 190f, 10f);
+        UiSkin.Child(root, "SecondPosEnemyCard", -Width * 0.5f + 180f, 10f);
 
         var info = UiSkin.Child(root, "EnemyInfo", 200f, 10f);
         UiSkin.Child(root, "SecondPosEnemyInfo", 130f, 10f);
