@@ -31,6 +31,9 @@ public static class LabTemplates
     /// <summary>Right of this layout x the room keeps clear for the headquarters' navigation buttons.</summary>
     public const float FreeColumnX = 340f;
 
+    /// <summary>Panel depth of what must draw above the lab's figures (their sorting orders reach about 360).</summary>
+    public const int NavigationDepth = 400;
+
     /// <summary>A lab unit's figure: its idle frames at this scale.</summary>
     public const float UnitScale = 1.35f;
 
