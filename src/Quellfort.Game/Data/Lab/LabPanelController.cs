@@ -96,7 +96,7 @@ public sealed class LabPanelController : Behaviour
         scientist = Master.GetChildByName(GameObject, "Scientist")?.GetBehaviour<FrameAnimation>();
         unitPositions = Master.GetChildByName(GameObject, "UnitPositions");
         boost = new BoostOffer(GameObject);
-        pf_unitInLab = Master.GetGameObjectInPrefabs(UnitInLabController.Template) ?? World.Templates.Get("Prefabs/" + UnitInLabController.Template);
+        pf_unitInLab = World.Templates.Get("Prefabs/" + UnitInLabController.Template);
         Ui.Root.ButtonBinding.BindObject(GameObject, "Sound", ToggleAudioSettingButton_OnClick);
         Ui.Root.ButtonBinding.BindObject(GameObject, "Music", ToggleAudioSettingButton_OnClick);
     }

@@ -74,7 +74,7 @@ public sealed class LibraryPanelController : Behaviour
     protected override void Awake()
     {
         listZombies = Master.GetChildByName(GameObject, "ListZombies")?.GetBehaviour<Grid>();
-        pf_card = Master.GetGameObjectInPrefabs(CardTemplate) ?? World.Templates.Get("Prefabs/" + CardTemplate);
+        pf_card = World.Templates.Get("Prefabs/" + CardTemplate);
     }
 
     /// <summary>Builds the library panel into <paramref name="panel"/> (the menu's panel 5).</summary>
