@@ -1,5 +1,6 @@
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Boost;
+using Quellfort.Game.Data.Lab;
 using Quellfort.Game.Tests.Harness;
 
 namespace Quellfort.Game.Tests.Progression;
@@ -67,6 +68,32 @@ public sealed class BoostTests
 
         Boost.DateTimeEndBoostingString = "tomorrow";
         Assert.False(Boost.IsBoosting);
+    }
+
+    [Fact]
+    public void A_x3_boost_bought_in_the_lab_triples_the_experience_the_next_result_grants()
+    {
+        using var lab = PanelScene.Launch(LabTemplates.BuildInto);
+        lab.TapWidget("BoostEXPButton");
+        lab.RunSeconds(0.6f);
+        lab.TapWidget("BuyX3Boost");
+        lab.RunSeconds(0.6f);
+
+        using var battle = TestGame.Create(level: 1, dataFolder: lab.DataFolder).Install();
+        battle.StartQuietBattle();
+        var unit = battle.PlaceUnit("01", 1, 2);
+        var enemy = battle.SpawnEnemy("01", 1, BattleVerbs.LayoutXOf(1, 2) + 400f);
+        enemy.status.CurrentHealth = 1e6f;
+        battle.RunUntil(() => unit.status.CurrentShoot >= 6, 30f, "six shots");
+        int shots = unit.status.CurrentShoot;
+
+        battle.Ui().ShowDialog("LevelCompleteDialog", 1f);
+        battle.RunFrames(1);
+
+        // Level 1 needs 150: six shots of 5 tripled stay inside it.
+        var saved = new Engine.Storage.PreferenceStores(battle.DataFolder).Progress;
+        Assert.Equal(1, saved.GetInt("Unit_01_Upgrade_Level", 1));
+        Assert.Equal(3f * 5f * shots, saved.GetFloat("Unit_01_Upgrade_Exp", 0f), 3);
     }
 
     [Fact]
