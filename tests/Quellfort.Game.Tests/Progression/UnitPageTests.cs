@@ -58,7 +58,9 @@ public sealed class UnitPageTests
             GameStoresSeed.LastLevel(g, 16);
             GameStoresSeed.Set(g, ("Star", 5000), ("Unit_06_Upgrade_Range", 3));
         });
-        Assert.NotNull(game.FindWidget("Unit_07_Lock"));
+        game.TapWidget("Unit_07_Lock");
+        Assert.Equal("Joins at level 22", Text(game.Widget("LockedHintLabel")));
+        Assert.True(game.Widget("LockedHintLabel").ActiveInHierarchy);
 
         game.TapWidget("Unit_06_Unlocked");
         Assert.Equal("Flame Trooper", Text(game.Widget("UnitNameLabel")));

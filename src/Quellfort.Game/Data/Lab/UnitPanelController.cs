@@ -47,6 +47,8 @@ public sealed class UnitPanelController : Behaviour
     private Label? unitAmmoLabel;
     private Label? numberOfShootToUpgradeLabel;
     private Grid? statsGrid;
+    private Label? lockedHint;
+    private Action? hideLockedHint;
 
     /// <summary>The menu shows the page: filled for <see cref="unitSelectedID"/> (an unknown one falls back to the first unlocked kind).</summary>
     public void OnOpen()
@@ -131,6 +133,11 @@ public sealed class UnitPanelController : Behaviour
     {
         Master.PlaySoundButtonClick();
         var parts = go.Name.Split('_');
+        if (parts.Length == 3 && parts[2] == "Lock")
+        {
+            ShowLockedHint(parts[1]);
+            return;
+        }
         if (parts.Length < 3 || parts[2] != "Unlocked")
         {
             return;
@@ -275,6 +282,9 @@ public sealed class UnitPanelController : Behaviour
         unitAmmoLabel = LabelOf("UnitAmmoLabel");
         numberOfShootToUpgradeLabel = LabelOf("NumberOfShootToUpgradeLabel");
         statsGrid = Master.GetChildByName(GameObject, "Stats")?.GetBehaviour<Grid>();
+        lockedHint = LabelOf("LockedHintLabel");
+        lockedHint?.GameObject.SetActive(false);
+        hideLockedHint = HideLockedHint;
         BuildRows();
     }
 
@@ -309,6 +319,23 @@ public sealed class UnitPanelController : Behaviour
         statsGrid.Reposition();
     }
 
+    /// <summary>A locked kind's button tells for a moment when the kind joins the squad.</summary>
+    private void ShowLockedHint(string unitID)
+    {
+        var unit = Master.UnitData?.GetUnitDataByID(unitID);
+        if (lockedHint is null || unit is null)
+        {
+            return;
+        }
+        lockedHint.Text = "Joins at level " + unit.UnlockAtLevel.ToString(CultureInfo.InvariantCulture);
+        lockedHint.GameObject.SetActive(true);
+        CancelInvoke(hideLockedHint!);
+        Invoke(hideLockedHint!, LockedHintTime, realTime: true);
+    }
+
+    private void HideLockedHint() => lockedHint?.GameObject.SetActive(false);
+
+    private const float LockedHintTime = 2f;
     private const float PreviewScale = 2.1f;
     private const int PreviewOrder = 5;
 

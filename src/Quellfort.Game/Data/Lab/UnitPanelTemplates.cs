@@ -39,6 +39,9 @@ public static class UnitPanelTemplates
         grid.CellWidth = 94f;
         grid.CellHeight = 118f;
         grid.MaxPerLine = 2;
+        var hint = UiSkin.Text(select.GameObject, "LockedHintLabel", "", 0f, -ContentHeight * 0.5f + 60f, 22f, UiSkin.TextGold, 3, width: 190f);
+        hint.Overflow = LabelOverflow.Wrap;
+        hint.Size = new Vector2(190f, 60f);
 
         var preview = UiSkin.Frame(panel, "UnitPreviewPanel", UiSkin.Panel, -230f, ContentY, 370f, ContentHeight);
         var p = preview.GameObject;
