@@ -89,11 +89,12 @@ public sealed class BoostEXPController : Behaviour
             var seen = LastSeen;
             if (now < seen)
             {
-                // The clock went back: the boost keeps the time it had left, it does not gain the difference.
+                // The clock went back: the boost keeps the time it had left, it does not gain the difference. The
+                // moved end is saved with the store's next save (at the latest when the game closes), not mid-frame.
                 end -= seen - now;
                 if (end > now)
                 {
-                    DateTimeEndBoostingString = StoredTime.Format(end);
+                    Progress.SetString(EndKey, StoredTime.Format(end));
                 }
             }
             lastSeen = now;
