@@ -5,18 +5,18 @@ using Quellfort.Game.Data.Lab;
 using Quellfort.Game.Data.Library;
 using Quellfort.Game.Data.SkillUpgrade;
 using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Menus;
 
 namespace Quellfort.Game.Data;
 
 /// <summary>
 /// The templates of the screens between battles: the library card, the enemy information and boost dialogs,
-/// the unit page's rows and buttons, the lab unit, and the panels the main menu holds under
-/// "Prefabs/UI/Menu/Panel_" + index (1 units, 2 skills, 5 library).
+/// the unit page's rows and buttons, the lab unit, and the main menu's panels 1 (units), 2 (skills) and
+/// 5 (library). The lab itself is the headquarters' content (panel 6).
 /// </summary>
 public static class ProgressionTemplates
 {
     public const string DialogFolder = "Prefabs/" + UIController.DialogFolder;
-    public const string PanelFolder = "Prefabs/UI/Menu/Panel_";
 
     public static void Register(World world)
     {
@@ -25,13 +25,13 @@ public static class ProgressionTemplates
         world.Templates.Register("Prefabs/" + LibraryPanelController.CardTemplate, LibraryPanelController.BuildCard);
         UnitPanelTemplates.Register(world);
         LabTemplates.Register(world);
-        Panel(world, 1, UnitPanelTemplates.BuildInto);
-        Panel(world, 2, SkillPanelController.BuildInto);
-        Panel(world, 5, LibraryPanelController.BuildInto);
+        Panel(world, MenuPanels.Units, UnitPanelTemplates.BuildInto);
+        Panel(world, MenuPanels.Skills, SkillPanelController.BuildInto);
+        Panel(world, MenuPanels.Library, LibraryPanelController.BuildInto);
     }
 
     private static void Panel(World world, int index, Action<GameObject> build) =>
-        world.Templates.Register(PanelFolder + index, root =>
+        MenuPanels.Register(world, index, root =>
         {
             root.Layer = GameLayers.Ui;
             build(root);

@@ -11,9 +11,6 @@ public sealed class UnitInLabController : Behaviour
     public const string Template = "Characters/Units/UnitInLab";
     public const string NamePrefix = "UnitInLab_";
 
-    /// <summary>The menu panel of the unit page.</summary>
-    public const int UnitPanelIndex = 1;
-
     public string unitID = "";
 
     /// <summary>Shows the kind's idle figure; lower stand positions draw (and take touches) in front of higher ones.</summary>
@@ -39,7 +36,7 @@ public sealed class UnitInLabController : Behaviour
             return;
         }
         page.unitSelectedID = unitID;
-        menu.OpenPanel(UnitPanelIndex);
+        menu.OpenPanel(Ui.Menus.MenuPanels.Units);
     }
 
     protected override void Awake()

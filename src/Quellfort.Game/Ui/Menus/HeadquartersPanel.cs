@@ -5,14 +5,12 @@ using Quellfort.Game.Ui.Root;
 namespace Quellfort.Game.Ui.Menus;
 
 /// <summary>
-/// Panel 6, the headquarters: the hub room with a navigation button for each panel the menu has, and the empty
-/// "LabContent" area in the middle of the room that the lab's own content fills. A button whose panel is not in
-/// the menu stays hidden.
+/// Panel 6, the headquarters: the lab (the squad's kinds, the specimen, the scientist, the audio switches and the
+/// boost) with a navigation button for each panel the menu has down its right side. A button whose panel is not
+/// in the menu stays hidden.
 /// </summary>
 public sealed class HeadquartersPanel : Behaviour
 {
-    public const string RoomPicture = "Textures/UI/Menu/Headquarters";
-
     /// <summary>The navigation buttons by name, with the icon and caption each shows.</summary>
     private static readonly (string Name, string Icon, string Caption)[] navigation =
     {
@@ -52,19 +50,20 @@ public sealed class HeadquartersPanel : Behaviour
     {
         root.Layer = GameLayers.Ui;
         var area = MenuScene.PanelArea;
-        UiSkin.Picture(root, "Room", RoomPicture, 0f, 0f, Engine.Rendering.DesignScreen.Width, Engine.Rendering.DesignScreen.Height, 0);
+        // The room is the lab: the squad's kinds, the specimen, the scientist, the audio switches and the boost.
+        Data.Lab.LabTemplates.BuildInto(root);
 
-        // Where the lab's stations stand: the floor in front of the map table.
-        UiSkin.Child(root, "LabContent", -120f, area.Center.Y - 20f);
-
+        // The navigation draws above the lab's figures, whatever stands near it.
+        var nav = UiSkin.Child(root, "Navigation");
+        nav.AddBehaviour<Engine.Widgets.Panel>().Depth = Data.Lab.LabTemplates.NavigationDepth;
         float x = area.XMax - UiSkin.Margin - 130f;
         float y = area.YMax - 90f;
         foreach (var (name, icon, caption) in navigation)
         {
-            UiSkin.Button(root, name, UiSkin.ButtonBlue, x, y, 260f, 92f, 3, icon: icon, caption: caption, captionSize: 34f);
+            UiSkin.Button(nav, name, UiSkin.ButtonBlue, x, y, 260f, 92f, 3, icon: icon, caption: caption, captionSize: 34f);
             y -= 108f;
         }
-        var map = UiSkin.Button(root, "Map", UiSkin.ButtonGreen, x, area.Y + UiSkin.Margin + 70f, 260f, 130f, 3,
+        var map = UiSkin.Button(nav, "Map", UiSkin.ButtonGreen, x, area.Y + UiSkin.Margin + 70f, 260f, 130f, 3,
             icon: "Textures/UI/Icons/flag", caption: "MAP", captionSize: 50f);
         ScreenRoot.Breathe(map.GameObject, 1.06f, 0.8f);
         root.AddBehaviour<HeadquartersPanel>();

@@ -42,10 +42,15 @@ public sealed class LevelSelectDialog : DialogController
     private GameObject? unitsGroup;
     private readonly GameObject?[] stars = new GameObject?[3];
     private GameObject? hardLockIcon;
+    private Data.Boost.BoostOffer? boost;
 
     public override void OnOpen(string[]? agruments, Action? onCloseComplete)
     {
         base.OnOpen(agruments, onCloseComplete);
+        if (boost is not null)
+        {
+            InvokeRepeating(boost.RefreshAction, 0f, 1f, realTime: true);
+        }
         if (agruments is not { Length: > 0 } || !int.TryParse(agruments[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out levelIndex))
         {
             return;
@@ -139,6 +144,7 @@ public sealed class LevelSelectDialog : DialogController
         listEnemies = Find<Grid>("ListEnemies");
         unitsGroup = Master.GetChildByName(GameObject, "NewUnits");
         hardLockIcon = Master.GetChildByName(GameObject, "HardLockIcon");
+        boost = new Data.Boost.BoostOffer(GameObject);
         for (int k = 0; k < stars.Length; k++)
         {
             stars[k] = Master.GetChildByName(GameObject, "Star_" + (k + 1));
@@ -231,6 +237,7 @@ public sealed class LevelSelectDialog : DialogController
         UiSkin.Button(root, "ButtonSelectGameMode_Normal", UiSkin.ButtonGreen, -170f, buttonsY, 290f, 100f, 3, icon: "Textures/UI/Icons/play", caption: "NORMAL", captionSize: 40f);
         var hard = UiSkin.Button(root, "ButtonSelectGameMode_Hard", UiSkin.ButtonRed, 170f, buttonsY, 290f, 100f, 3, icon: "Textures/UI/Icons/skull", caption: "HARD", captionSize: 40f);
         UiSkin.Picture(hard.GameObject, "HardLockIcon", "Textures/UI/Icons/lock", 120f, 36f, 64f, 64f, 6);
+        Data.Boost.BoostOffer.Build(root, Width * 0.5f - 80f, buttonsY, 3, new Vector2(-20f, 90f));
 
         DialogFrame.CloseButton(root, Width, Height);
         var dialog = root.AddBehaviour<LevelSelectDialog>();
