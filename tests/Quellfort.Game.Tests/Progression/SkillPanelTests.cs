@@ -71,16 +71,7 @@ public sealed class SkillPanelTests
 
     private static string Text(TestGame game, string section, string name) => Child(game, section, name).GetBehaviour<Label>()!.Text;
 
-    private static int EnabledPips(TestGame game, string section)
-    {
-        var pips = Child(game, section, "UpgradeProgress").Transform;
-        int on = 0;
-        for (int i = 0; i < pips.ChildCount; i++)
-        {
-            on += pips.GetChild(i).GameObject.GetBehaviour<UiTexture>()!.Sprite!.Texture.Path.EndsWith("enable", StringComparison.Ordinal) ? 1 : 0;
-        }
-        return on;
-    }
+    private static int EnabledPips(TestGame game, string section) => PipVerbs.LitPips(Child(game, section, "UpgradeProgress"));
 
     private static void TapUpgrade(TestGame game, string section)
     {

@@ -136,16 +136,7 @@ public sealed class UnitPageTests
 
     private static string Text(GameObject obj) => obj.GetBehaviour<Label>()!.Text;
 
-    private static int EnabledPips(TestGame game, string row)
-    {
-        var pips = Child(game, row, "UpgradeProgress").Transform;
-        int on = 0;
-        for (int i = 0; i < pips.ChildCount; i++)
-        {
-            on += pips.GetChild(i).GameObject.GetBehaviour<UiTexture>()!.Sprite!.Texture.Path.EndsWith("enable", StringComparison.Ordinal) ? 1 : 0;
-        }
-        return on;
-    }
+    private static int EnabledPips(TestGame game, string row) => PipVerbs.LitPips(Child(game, row, "UpgradeProgress"));
 
     private static bool RowButtonTouchable(TestGame game, string row) => Child(game, row, "UpgradeButton").GetBehaviour<Button>()!.Enabled;
 
