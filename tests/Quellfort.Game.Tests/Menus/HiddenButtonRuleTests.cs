@@ -15,13 +15,21 @@ namespace Quellfort.Game.Tests.Menus;
 public sealed class HiddenButtonRuleTests
 {
     /// <summary>The screens, each reached as a player would from a fresh launch with some progress.</summary>
-    public static TheoryData<string> Screens => new() { "Title", "ExitDialog", "Headquarters", "Map", "LevelSelect", "LinkNotice" };
+    public static TheoryData<string> Screens => new()
+    {
+        "Title", "ExitDialog", "Headquarters", "Map", "LevelSelect", "LinkNotice", "BoostDialog", "Skills", "Library", "EnemyInfo",
+    };
 
     private static TestGame Open(string screen)
     {
         var game = screen is "Title" or "ExitDialog" or "LinkNotice"
             ? MenuVerbs.LaunchTitle()
-            : MenuVerbs.LaunchMenu(() => MenuVerbs.StoreProgress(3));
+            : MenuVerbs.LaunchMenu(() =>
+            {
+                MenuVerbs.StoreProgress(3);
+                GameStores.Progress.SetInt("EnemyUnlock_01", 1);
+                GameStores.Progress.Save();
+            });
         switch (screen)
         {
             case "ExitDialog":
@@ -37,6 +45,19 @@ public sealed class HiddenButtonRuleTests
             case "LevelSelect":
                 game.TapAndSettle("Map");
                 game.TapAndSettle("LevelSelect_2");
+                break;
+            case "BoostDialog":
+                game.TapAndSettle("BoostEXPButton");
+                break;
+            case "Skills":
+                game.TapAndSettle("Skill");
+                break;
+            case "Library":
+                game.TapAndSettle("Library");
+                break;
+            case "EnemyInfo":
+                game.TapAndSettle("Library");
+                game.TapAndSettle("Card");
                 break;
         }
         return game;
