@@ -14,6 +14,7 @@ using Quellfort.Game.Data;
 using Quellfort.Game.Data.Boost;
 using Quellfort.Game.Data.Items;
 using Quellfort.Game.Data.Levels;
+using Quellfort.Game.Data.Quests;
 using Quellfort.Game.Data.Skills;
 using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Data.Stats;
@@ -55,6 +56,7 @@ public static class QuellfortGame
         DeploymentBarTemplates.Register(world);
         world.Scenes.Register(FirstMenuScene.Name, FirstMenuScene.Build);
         world.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        QuestTemplates.Register(world);
         world.Scenes.Register(PlayScene.Name, PlayScene.Build);
 
         // Every document is checked before a store is opened: a broken one stops the start and no save is touched.
@@ -185,6 +187,8 @@ public static class QuellfortGame
                 }
             });
             hub.AddBehaviour<ItemDataController>();
+            // Persistent by itself, after the level data whose stars it takes at start.
+            new GameObject(world, "QuestDataController").AddBehaviour<QuestDataController>();
             new GameObject(world, "AudioController").AddBehaviour<AudioController>();
             new GameObject(world, "EffectController").AddBehaviour<EffectController>();
         }

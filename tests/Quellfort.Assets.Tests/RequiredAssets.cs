@@ -48,6 +48,10 @@ public static class RequiredAssets
         {
             yield return ("Textures/Quests/quest_icon_" + q, 0, 0);
         }
+        foreach (string part in new[] { "board", "item_bg", "bar_fill", "claim", "alert" })
+        {
+            yield return ("Textures/UI/Quests/" + part, 0, 0);
+        }
         foreach (string stat in new[] { "Damage", "Health", "AttackSpeed", "Range", "Critical" })
         {
             yield return ("Textures/UI/UnitStats/" + stat, 64, 64);

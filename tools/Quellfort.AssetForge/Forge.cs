@@ -99,6 +99,7 @@ internal static class Forge
             Ui.ResultDialogForge.Write(sink);
             Ui.MenuForge.Write(sink);
             Ui.LabForge.Write(sink);
+            Ui.QuestForge.Write(sink);
         }
         if (All("audio"))
         {

@@ -4,6 +4,7 @@ using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Data.Levels;
+using Quellfort.Game.Data.Quests;
 using Quellfort.Game.Data.Skills;
 using Quellfort.Game.Data.Units;
 
@@ -19,13 +20,14 @@ public sealed class GameDocuments
 {
     private static readonly ConditionalWeakTable<World, GameDocuments> loaded = new();
 
-    private GameDocuments(LevelDocument levels, UnitDocument units, EnemyDocument enemies, SkillDocument skills)
+    private GameDocuments(LevelDocument levels, UnitDocument units, EnemyDocument enemies, SkillDocument skills, QuestDocument quests)
     {
         Levels = levels.Collection;
         Scientists = levels.Scientists;
         Units = units.Collection;
         Enemies = enemies.Collection;
         Skills = skills.Collection;
+        Quests = quests.Collection;
     }
 
     /// <summary>The levels as read and renumbered, before the normal and hard adjustments.</summary>
@@ -39,6 +41,9 @@ public sealed class GameDocuments
     public EnemyDataCollection Enemies { get; }
 
     public SkillDataCollection Skills { get; }
+
+    /// <summary>The quests with the document's first-step numbers; the quest controller grows copies of them.</summary>
+    public QuestDataCollection Quests { get; }
 
     /// <summary>
     /// The checked documents of the world's assets, read on the first call; the templates of the game's kinds
@@ -55,13 +60,14 @@ public sealed class GameDocuments
         return documents;
     }
 
-    /// <summary>Reads and checks the four documents of <paramref name="resources"/>.</summary>
+    /// <summary>Reads and checks the five documents of <paramref name="resources"/>.</summary>
     public static GameDocuments Load(ResourceStore resources, Func<string, bool> templateExists)
     {
         var enemies = EnemyDocument.Read(DocumentText.Load(resources, EnemyDataController.DocumentPath), EnemyDataController.DocumentPath + ".xml");
         var units = UnitDocument.Read(DocumentText.Load(resources, UnitDataController.DocumentPath), UnitDataController.DocumentPath + ".xml");
         var skills = SkillDocument.Read(DocumentText.Load(resources, SkillDataController.DocumentPath), SkillDataController.DocumentPath + ".xml");
         var levels = LevelDocument.Read(DocumentText.Load(resources, LevelDataController.DocumentPath), LevelDataController.DocumentPath + ".xml");
+        var quests = QuestDocument.Read(DocumentText.Load(resources, QuestDataController.DocumentPath), QuestDataController.DocumentPath + ".xml");
 
         var enemyIds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var enemy in enemies.Collection.ListEnemiesData)
@@ -72,6 +78,6 @@ public sealed class GameDocuments
         levels.CheckEnemyIds(enemyIds.Contains);
         units.CheckAgainstGame(templateExists);
         skills.CheckTemplates(templateExists);
-        return new GameDocuments(levels, units, enemies, skills);
+        return new GameDocuments(levels, units, enemies, skills, quests);
     }
 }
