@@ -15,6 +15,7 @@ public sealed class DocumentCheckTests
     private const string Units = "Data/Characters/UnitData.xml";
     private const string Enemies = "Data/Characters/EnemyData.xml";
     private const string Skills = "Data/Skills/SkillData.xml";
+    private const string Quests = "Data/Quests/QuestData.xml";
 
     private const string Nil = "<EnemyID xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xsi:nil=\"true\" />";
 
@@ -74,6 +75,17 @@ public sealed class DocumentCheckTests
         { Skills, "<SkillID>01<", "<SkillID>04<", 0, "skill 1: SkillID '04' stands where skill 01 belongs" },
         { Skills, "<TimeCountdown>16<", "<TimeCountdown>-16<", 0, "skill 1: TimeCountdown -16 is outside 0 to 600" },
         { Skills, "<UnlockAtLevel>2<", "<UnlockAtLevel>0<", 0, "skill 1: UnlockAtLevel 0 is outside 1 to 200" },
+        // Quest document.
+        { Quests, "<QuestID>02<", "<QuestID>01<", 0, "quest 2: QuestID '01' is given to an earlier entry too" },
+        { Quests, "<QuestID>10<", "<QuestID>11<", 0, "quest 10: QuestID '11' names no quest of the game (the quests are 01 to 10)" },
+        { Quests, "<QuestName>Zombies slain<", "<QuestName> <", 0, "quest 1: QuestName is blank" },
+        { Quests, "<Value>40<", "<Value>0<", 0, "quest 1, RequireValue: Value 0 is outside 1 to 1000000" },
+        { Quests, "<Value>40<", "<Value>forty<", 0, "'forty' was not in a correct format" },
+        { Quests, "<PercentIncreasePerStep>60<", "<PercentIncreasePerStep>NaN<", 0, "quest 1, RequireValue: PercentIncreasePerStep is NaN; it must be a finite number" },
+        { Quests, "<Star>30<", "<Star>-30<", 0, "quest 1, Reward: Star -30 is outside 0 to 1000000" },
+        { Quests, @"<Star>30</Star>\s*<Gem>1</Gem>", "<Star>0</Star><Gem>0</Gem>", -1, "quest 1: Reward pays neither stars nor gems" },
+        { Quests, @"\s*<Gem>1</Gem>", "", -2, "quest 1, Reward: Gem is missing" },
+        { Quests, @"(?s)\s*<Reward>.*?</Reward>", "", -7, "quest 1: Reward is missing" },
     };
 
     private static string Crowd(int count) => string.Concat(Enumerable.Repeat("<Enemy><EnemyID>01</EnemyID><Lane>1</Lane></Enemy>", count));
