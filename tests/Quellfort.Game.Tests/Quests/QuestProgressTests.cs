@@ -79,9 +79,9 @@ public sealed class QuestProgressTests
         quests.IncreaseProgressValue("10", 5, false);
         Assert.Equal(need, quests.GetCurrentProgressValue("10"));
 
-        quests.SetProgressValue("01", int.MaxValue - 1);
-        quests.IncreaseProgressValue("01", 10, true);
-        Assert.Equal(int.MaxValue, quests.GetCurrentProgressValue("01"));
+        quests.SetProgressValue("01", StoredValues.MaxCount - 1);
+        quests.IncreaseProgressValue("01", int.MaxValue, true);
+        Assert.Equal(StoredValues.MaxCount, quests.GetCurrentProgressValue("01"));
     }
 
     [Fact]

@@ -59,8 +59,8 @@ public class QuestDataController : Behaviour
 
     /// <summary>
     /// Adds to a quest's count; a value below 1 adds 1. With <paramref name="isAllowLargerThanRequireValue"/> false a
-    /// count that already meets the current requirement stays as it is. Counts stop at <see cref="int.MaxValue"/>
-    /// instead of wrapping round to a negative number.
+    /// count that already meets the current requirement stays as it is. Counts stop at
+    /// <see cref="StoredValues.MaxCount"/> instead of wrapping round to a negative number.
     /// </summary>
     public void IncreaseProgressValue(string questID, int value, bool isAllowLargerThanRequireValue)
     {
@@ -69,8 +69,7 @@ public class QuestDataController : Behaviour
         {
             return;
         }
-        long next = (long)count + Math.Max(value, 1);
-        Write(KeysOf(questID).Progress, (int)Math.Min(next, int.MaxValue));
+        Write(KeysOf(questID).Progress, StoredValues.Saturate((long)count + Math.Max(value, 1)));
     }
 
     /// <summary>Writes a quest's count (used by the quests that follow a total rather than add up).</summary>
@@ -80,7 +79,7 @@ public class QuestDataController : Behaviour
 
     public int GetCurrentStep(string questID) => Math.Max(GameStores.Progress.GetInt(KeysOf(questID).Step, 0), 0);
 
-    public void IncreaseStep(string questID) => SetStep(questID, GetCurrentStep(questID) + 1);
+    public void IncreaseStep(string questID) => SetStep(questID, StoredValues.Saturate((long)GetCurrentStep(questID) + 1));
 
     public void SetStep(string questID, int value) => Write(KeysOf(questID).Step, Math.Max(value, 0));
 
@@ -115,12 +114,15 @@ public class QuestDataController : Behaviour
         }
         gems = quest.Reward.Gem;
         stars = quest.Reward.Star;
-        // The step first: a crash before the payment costs one reward, never pays one twice.
-        IncreaseStep(questID);
-        if (Master.Stats is { } stats)
+        // Payment and step reach the disk in one save: a crash can neither pay a step twice nor lose it.
+        using (GameStores.Batched())
         {
-            stats.Gem += gems;
-            stats.Star += stars;
+            if (Master.Stats is { } stats)
+            {
+                stats.Gem += gems;
+                stats.Star += stars;
+            }
+            IncreaseStep(questID);
         }
         LoadQuestData();
         return true;
