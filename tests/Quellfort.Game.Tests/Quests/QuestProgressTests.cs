@@ -9,6 +9,16 @@ public sealed class QuestProgressTests
 {
     private static readonly string hundredKills = QuestSaves.DocumentOf(("01", 100, 50f, 10, 2, 50f), ("08", 20, 50f, 5, 0, 50f), ("09", 500, 50f, 0, 3, 50f));
 
+    [Fact]
+    public void The_shipped_document_lists_every_quest_the_game_counts_once_with_its_icon()
+    {
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
+        var quests = Master.QuestData!.questDataCollection.ListQuestData;
+
+        Assert.Equal(Game.Data.Quests.QuestIds.All.Order(), quests.Select(q => q.QuestID).Order());
+        Assert.All(quests, q => Assert.True(File.Exists(Path.Combine(TestPaths.Assets, "Textures/Quests/quest_icon_" + q.QuestID + ".png")), q.QuestID));
+    }
+
     [Theory]
     [InlineData(0, 100, 10, 2)]
     [InlineData(1, 150, 15, 3)]
