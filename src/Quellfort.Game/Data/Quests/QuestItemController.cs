@@ -63,8 +63,8 @@ public sealed class QuestItemController : Behaviour
             progressValue.Text = quest.CurrentProgressValue.ToString(CultureInfo.InvariantCulture) + "/"
                 + quest.RequireValue.Value.ToString(CultureInfo.InvariantCulture);
         }
-        SetReward(starGroup, starValueLabel, quest.Reward.Star);
-        SetReward(gemGroup, gemValueLabel, quest.Reward.Gem);
+        SetReward(starGroup, starValueLabel, quest.Reward.Star, quest.Reward.Gem > 0 ? QuestTemplates.StarRewardY : 0f);
+        SetReward(gemGroup, gemValueLabel, quest.Reward.Gem, quest.Reward.Star > 0 ? QuestTemplates.GemRewardY : 0f);
         SetButton();
     }
 
@@ -121,9 +121,13 @@ public sealed class QuestItemController : Behaviour
         claimBadge = Master.GetChildByName(GameObject, "Claim");
     }
 
-    private static void SetReward(GameObject? group, Label? label, int amount)
+    private static void SetReward(GameObject? group, Label? label, int amount, float y)
     {
-        group?.SetActive(amount > 0);
+        if (group is not null)
+        {
+            group.SetActive(amount > 0);
+            group.Transform.LocalPosition = new System.Numerics.Vector3(QuestTemplates.RewardX, y, 0f);
+        }
         if (label is not null)
         {
             label.Text = amount.ToString(CultureInfo.InvariantCulture);

@@ -4,12 +4,13 @@ using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Engine.Widgets.Tweens;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui.Menus;
 using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Data.Quests;
 
 /// <summary>
-/// The quest panel's layout (a board below the menu's top bar holding the list in two columns of five) and
+/// The quest panel's layout (menu panel 3: a board below the menu's top bar holding the list in two columns of five) and
 /// the template of one quest item.
 /// </summary>
 public static class QuestTemplates
@@ -19,19 +20,19 @@ public static class QuestTemplates
     public const string ClaimBadge = "Textures/UI/Quests/claim";
     public const string BarFill = "Textures/UI/Quests/bar_fill";
 
-    /// <summary>The template path of menu panel 3.</summary>
-    public const string PanelTemplate = "Prefabs/UI/Menu/Panel_3";
-
     public const float ItemWidth = 600f;
     public const float ItemHeight = 104f;
 
-    /// <summary>Centre of the area below the menu's top bar (96 layout units high).</summary>
-    private const float ContentY = -43f;
+    /// <summary>Where an item's reward rows stand; a reward of one currency only sits on the middle line.</summary>
+    public const float RewardX = ItemWidth * 0.5f - 190f;
+    public const float StarRewardY = 20f;
+    public const float GemRewardY = -22f;
+
 
     public static void Register(World world)
     {
         world.Templates.Register("Prefabs/" + QuestItemController.Template, BuildItem);
-        world.Templates.Register(PanelTemplate, root =>
+        MenuPanels.Register(world, MenuPanels.Quests, root =>
         {
             root.Layer = GameLayers.Ui;
             BuildInto(root);
@@ -41,8 +42,9 @@ public static class QuestTemplates
     /// <summary>Builds the quest panel into <paramref name="panel"/>.</summary>
     public static void BuildInto(GameObject panel)
     {
-        UiSkin.Frame(panel, "Board", Board, 0f, ContentY, 1264f, 614f, 0).SliceBorder = 40f;
-        var list = UiSkin.Child(panel, QuestPanelController.GridName, 0f, ContentY);
+        var area = MenuScene.PanelArea;
+        UiSkin.Frame(panel, "Board", Board, 0f, area.Center.Y, area.Width - 16f, area.Height - 16f, 0);
+        var list = UiSkin.Child(panel, QuestPanelController.GridName, 0f, area.Center.Y);
         var grid = list.AddBehaviour<Grid>();
         grid.CellWidth = ItemWidth + 24f;
         grid.CellHeight = ItemHeight + 10f;
@@ -64,23 +66,22 @@ public static class QuestTemplates
         plate.GameObject.AddBehaviour<Button>();
 
         UiSkin.Texture(root, "Icon", QuestItemController.IconPrefix + QuestIds.Kills, -half + 56f, 0f, 84f, 84f, 3);
-        UiSkin.Text(root, "QuestName", "", -half + 108f, 22f, 27f, UiSkin.TextLight, 4, TextAlignment.Left, 300f);
+        UiSkin.Text(root, "QuestName", "", -half + 108f, 22f, 25f, UiSkin.TextLight, 4, TextAlignment.Left, 290f);
 
-        var track = UiSkin.Picture(root, "ProgressBar", UiSkin.BarBackground, -half + 258f, -22f, 300f, 30f, 3);
+        var track = UiSkin.Picture(root, "ProgressBar", UiSkin.BarBackground, -half + 248f, -22f, 280f, 30f, 3);
         track.SliceBorder = UiSkin.BarBorder * 0.75f;
-        var fill = UiSkin.Picture(track.GameObject, "Foreground", BarFill, 0f, 0f, 292f, 22f, 4);
+        var fill = UiSkin.Picture(track.GameObject, "Foreground", BarFill, 0f, 0f, 272f, 22f, 4);
         fill.SliceBorder = 10f;
         var bar = track.GameObject.AddBehaviour<ProgressBar>();
         bar.Foreground = fill;
         bar.Value = 0f;
-        UiSkin.Text(track.GameObject, "ProgressValue", "0/0", 0f, 1f, 19f, UiSkin.TextLight, 5, width: 290f);
+        UiSkin.Text(track.GameObject, "ProgressValue", "0/0", 0f, 1f, 19f, UiSkin.TextLight, 5, width: 270f);
 
-        float rewardX = half - 210f;
-        Reward(root, "StarReward", "Textures/UI/Icons/star", "StarValueLabel", rewardX, 20f);
-        Reward(root, "GemReward", "Textures/UI/Icons/gem", "GemValueLabel", rewardX, -22f);
+        Reward(root, "StarReward", "Textures/UI/Icons/star", "StarValueLabel", RewardX, StarRewardY);
+        Reward(root, "GemReward", "Textures/UI/Icons/gem", "GemValueLabel", RewardX, GemRewardY);
 
-        var claim = UiSkin.Picture(root, "Claim", ClaimBadge, half - 62f, 0f, 108f, 72f, 5);
-        UiSkin.Text(claim.GameObject, "Caption", "CLAIM", 0f, 2f, 24f, UiSkin.TextLight, 6, width: 100f);
+        var claim = UiSkin.Picture(root, "Claim", ClaimBadge, half - 58f, 0f, 100f, 68f, 5);
+        UiSkin.Text(claim.GameObject, "Caption", "CLAIM", 0f, 2f, 22f, UiSkin.TextLight, 6, width: 92f);
         var swell = claim.GameObject.AddBehaviour<TweenScale>();
         swell.From = Vector3.One;
         swell.To = new Vector3(1.08f, 1.08f, 1f);
@@ -93,7 +94,7 @@ public static class QuestTemplates
     private static void Reward(GameObject root, string name, string icon, string labelName, float x, float y)
     {
         var group = UiSkin.Child(root, name, x, y);
-        UiSkin.Picture(group, "Icon", icon, 0f, 0f, 38f, 38f, 4);
-        UiSkin.Text(group, labelName, "0", 26f, 1f, 26f, UiSkin.TextGold, 5, TextAlignment.Left, 110f);
+        UiSkin.Picture(group, "Icon", icon, 0f, 0f, 36f, 36f, 4);
+        UiSkin.Text(group, labelName, "0", 24f, 1f, 25f, UiSkin.TextGold, 5, TextAlignment.Left, 60f);
     }
 }
