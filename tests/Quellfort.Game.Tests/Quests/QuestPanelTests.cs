@@ -81,6 +81,33 @@ public sealed class QuestPanelTests
         Assert.Equal(2, QuestSaves.OnDisk(game).GetInt("CurrentStepQuest_01"));
     }
 
+    [Fact]
+    public void The_headquarters_alert_shows_while_a_quest_reward_waits_and_goes_once_it_is_claimed()
+    {
+        using var game = MenuVerbs.LaunchMenu(() => GameStores.Progress.SetInt("CurrentProgressValueQuest_01", 40));
+        var alert = game.Widget(QuestTemplates.LabAlertName);
+        Assert.True(alert.ActiveInHierarchy);
+
+        game.TapAndSettle("Quest");
+        game.TapWidget("QuestItem_01");
+        game.RunSeconds(0.8f);
+        game.TapWidget("GotItButton");
+        game.RunSeconds(1f);
+        game.TapAndSettle("BackButton");
+
+        Assert.Equal(MenuPanels.Headquarters, Master.UIMenu!.currentPanel);
+        Assert.False(alert.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_fresh_save_shows_no_quest_alert()
+    {
+        using var game = MenuVerbs.LaunchMenu();
+
+        Assert.False(game.Widget(QuestTemplates.LabAlertName).ActiveInHierarchy);
+        Assert.True(game.Widget("Quest").ActiveInHierarchy);
+    }
+
     private static UiSprite Plate(GameObject item) => Master.GetChildByName(item, "BG")!.GetBehaviour<UiSprite>()!;
 
     private static string Text(GameObject parent, string name) => Master.GetChildByName(parent, name)!.GetBehaviour<Label>()!.Text;

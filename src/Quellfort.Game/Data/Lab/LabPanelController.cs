@@ -8,8 +8,8 @@ namespace Quellfort.Game.Data.Lab;
 
 /// <summary>
 /// The lab in the headquarters (menu panel 6): the available unit kinds standing at their positions, the
-/// specimen and the scientist, the two audio switches and the experience boost with its countdown and the button
-/// that offers the boosts.
+/// specimen and the scientist, the two audio switches, the experience boost with its countdown and the button
+/// that offers the boosts, and the alert that a quest reward waits.
 /// </summary>
 public sealed class LabPanelController : Behaviour
 {
@@ -18,6 +18,7 @@ public sealed class LabPanelController : Behaviour
     public FrameAnimation? zombie;
     public FrameAnimation? scientist;
     public GameObject? unitPositions;
+    public GameObject? alertQuestCompleteIcon;
 
     private BoostOffer? boost;
     private Template? pf_unitInLab;
@@ -25,6 +26,7 @@ public sealed class LabPanelController : Behaviour
     public void OnOpen()
     {
         SetSettings();
+        CheckAlertQuestComplete();
         zombie?.Play();
         scientist?.Play();
         SetUnits();
@@ -54,6 +56,13 @@ public sealed class LabPanelController : Behaviour
             unit.Name = UnitInLabController.NamePrefix + kinds[n].UnitID;
             unit.GetBehaviour<UnitInLabController>()?.Active(kinds[n].UnitID);
         }
+    }
+
+    /// <summary>The quest alert shows exactly while some quest's reward can be claimed.</summary>
+    public void CheckAlertQuestComplete()
+    {
+        alertQuestCompleteIcon ??= Master.GetChildByName(GameObject, Quests.QuestTemplates.LabAlertName);
+        alertQuestCompleteIcon?.SetActive(Master.QuestData?.isHaveQuestComplete() ?? false);
     }
 
     /// <summary>The "X" of each switch shows while that channel is off.</summary>
@@ -95,6 +104,7 @@ public sealed class LabPanelController : Behaviour
         zombie = Master.GetChildByName(GameObject, "Zombie")?.GetBehaviour<FrameAnimation>();
         scientist = Master.GetChildByName(GameObject, "Scientist")?.GetBehaviour<FrameAnimation>();
         unitPositions = Master.GetChildByName(GameObject, "UnitPositions");
+        alertQuestCompleteIcon = Master.GetChildByName(GameObject, Quests.QuestTemplates.LabAlertName);
         boost = new BoostOffer(GameObject);
         pf_unitInLab = World.Templates.Get("Prefabs/" + UnitInLabController.Template);
         Ui.Root.ButtonBinding.BindObject(GameObject, "Sound", ToggleAudioSettingButton_OnClick);

@@ -5,6 +5,7 @@ using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui;
 using Quellfort.Game.Ui.Dialogs;
+using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Data.Quests;
 
@@ -98,7 +99,7 @@ public sealed class QuestItemController : Behaviour
         Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.GotRewardDialog, 0.5f,
             new[] { gems.ToString(CultureInfo.InvariantCulture), stars.ToString(CultureInfo.InvariantCulture) },
             null, null, DialogController.ShowDialogType.Center, true, true);
-        FindPanel()?.SetListQuest();
+        Hierarchy.FindAbove<QuestPanelController>(Transform)?.SetListQuest();
     }
 
     protected override void Awake()
@@ -144,17 +145,5 @@ public sealed class QuestItemController : Behaviour
             }
         }
         return false;
-    }
-
-    private QuestPanelController? FindPanel()
-    {
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetBehaviour<QuestPanelController>() is { } panel)
-            {
-                return panel;
-            }
-        }
-        return null;
     }
 }

@@ -2,6 +2,7 @@ using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Data.Quests;
 
@@ -33,11 +34,7 @@ public sealed class QuestPanelController : Behaviour
             return;
         }
         quests.LoadQuestData();
-        var grid = listQuests.Transform;
-        for (int i = grid.ChildCount - 1; i >= 0; i--)
-        {
-            World.Destroy(grid.GetChild(i).GameObject);
-        }
+        Hierarchy.RemoveChildren(listQuests.Transform);
         items.Clear();
         foreach (var quest in quests.questDataCollection.ListQuestData)
         {

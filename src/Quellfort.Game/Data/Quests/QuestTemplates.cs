@@ -19,6 +19,10 @@ public static class QuestTemplates
     public const string ItemPlate = "Textures/UI/Quests/item_bg";
     public const string ClaimBadge = "Textures/UI/Quests/claim";
     public const string BarFill = "Textures/UI/Quests/bar_fill";
+    public const string Alert = "Textures/UI/Quests/alert";
+
+    /// <summary>The name the lab finds its quest alert by.</summary>
+    public const string LabAlertName = "AlertQuestCompleteIcon";
 
     public const float ItemWidth = 600f;
     public const float ItemHeight = 104f;
@@ -89,6 +93,24 @@ public static class QuestTemplates
         swell.Style = TweenStyle.PingPong;
 
         root.AddBehaviour<QuestItemController>();
+    }
+
+    /// <summary>
+    /// The lab's "AlertQuestCompleteIcon" on the corner of <paramref name="button"/>, the one that leads to the
+    /// quests; hidden until the lab finds a reward waiting.
+    /// </summary>
+    public static void BuildAlert(GameObject button)
+    {
+        var plate = button.GetBehaviour<UiSprite>();
+        float x = plate is null ? 0f : plate.Width * 0.5f - 12f;
+        float y = plate is null ? 0f : plate.Height * 0.5f - 8f;
+        var alert = UiSkin.Picture(button, LabAlertName, Alert, x, y, 50f, 50f, 7);
+        var swell = alert.GameObject.AddBehaviour<TweenScale>();
+        swell.From = Vector3.One;
+        swell.To = new Vector3(1.15f, 1.15f, 1f);
+        swell.Duration = 0.5f;
+        swell.Style = TweenStyle.PingPong;
+        alert.GameObject.SetActive(false);
     }
 
     private static void Reward(GameObject root, string name, string icon, string labelName, float x, float y)

@@ -63,6 +63,8 @@ public sealed class HeadquartersPanel : Behaviour
             UiSkin.Button(nav, name, UiSkin.ButtonBlue, x, y, 260f, 92f, 3, icon: icon, caption: caption, captionSize: 34f);
             y -= 108f;
         }
+        // The lab's alert for a waiting quest reward sits on the button that leads to the quests.
+        Data.Quests.QuestTemplates.BuildAlert(Master.GetChildByName(nav, "Quest")!);
         var map = UiSkin.Button(nav, "Map", UiSkin.ButtonGreen, x, area.Y + UiSkin.Margin + 70f, 260f, 130f, 3,
             icon: "Textures/UI/Icons/flag", caption: "MAP", captionSize: 50f);
         ScreenRoot.Breathe(map.GameObject, 1.06f, 0.8f);
