@@ -2,7 +2,6 @@ using System.Numerics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
-using Quellfort.Engine.Widgets.Tweens;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui.Menus;
 using Quellfort.Game.Ui.Root;
@@ -86,11 +85,7 @@ public static class QuestTemplates
 
         var claim = UiSkin.Picture(root, "Claim", ClaimBadge, half - 58f, 0f, 100f, 68f, 5);
         UiSkin.Text(claim.GameObject, "Caption", "CLAIM", 0f, 2f, 22f, UiSkin.TextLight, 6, width: 92f);
-        var swell = claim.GameObject.AddBehaviour<TweenScale>();
-        swell.From = Vector3.One;
-        swell.To = new Vector3(1.08f, 1.08f, 1f);
-        swell.Duration = 0.7f;
-        swell.Style = TweenStyle.PingPong;
+        ScreenRoot.Breathe(claim.GameObject, 1.08f, 0.7f);
 
         root.AddBehaviour<QuestItemController>();
     }
@@ -105,11 +100,7 @@ public static class QuestTemplates
         float x = plate is null ? 0f : plate.Width * 0.5f - 12f;
         float y = plate is null ? 0f : plate.Height * 0.5f - 8f;
         var alert = UiSkin.Picture(button, LabAlertName, Alert, x, y, 50f, 50f, 7);
-        var swell = alert.GameObject.AddBehaviour<TweenScale>();
-        swell.From = Vector3.One;
-        swell.To = new Vector3(1.15f, 1.15f, 1f);
-        swell.Duration = 0.5f;
-        swell.Style = TweenStyle.PingPong;
+        ScreenRoot.Breathe(alert.GameObject, 1.15f, 0.5f);
         alert.GameObject.SetActive(false);
     }
 
