@@ -1,3 +1,4 @@
+using Quellfort.Game.Battle.Replays;
 using Quellfort.Game.Platform;
 
 namespace Quellfort.Game;
@@ -35,4 +36,10 @@ public sealed class GameLaunchOptions
     /// Null for normal play.
     /// </summary>
     public string? PrePlacedUnits { get; init; }
+
+    /// <summary>
+    /// Play this record instead of the player's game: its level and mode, on the stores in <see cref="DataDirectory"/>
+    /// (a <see cref="ReplaySandbox"/>), with the recorded inputs. Null for normal play, which records every battle.
+    /// </summary>
+    public ReplayRequest? Replay { get; init; }
 }

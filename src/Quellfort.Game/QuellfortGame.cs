@@ -5,6 +5,7 @@ using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Battle;
+using Quellfort.Game.Battle.Replays;
 using Quellfort.Game.Core;
 using Quellfort.Game.Combat.Enemies;
 using Quellfort.Game.Combat.Projectiles;
@@ -41,7 +42,18 @@ public static class QuellfortGame
         ArgumentNullException.ThrowIfNull(options);
 
         Master.ResetRegistry(world);
-        GameplayController.gameDifficult = options.Hard ? GameplayController.GameDifficult.Hard : GameplayController.GameDifficult.Normal;
+        var replay = options.Replay;
+        // These input passes come before the game's own, so the battle sees what they hand it.
+        if (replay is not null)
+        {
+            BattleReplays.UsePlayback(world, new ReplayPlayback(replay.Record, replay.Source));
+        }
+        else
+        {
+            BattleReplays.UseRecorder(world);
+        }
+        bool hard = replay?.Record.Hard ?? options.Hard;
+        GameplayController.gameDifficult = hard ? GameplayController.GameDifficult.Hard : GameplayController.GameDifficult.Normal;
         if (options.Seed is int seed)
         {
             GameRandom.Shared.Reseed(seed);
@@ -61,6 +73,10 @@ public static class QuellfortGame
 
         // Every document is checked before a store is opened: a broken one stops the start and no save is touched.
         GameDocuments.Of(world);
+        if (replay is not null)
+        {
+            ReplayRules.Check(replay.Record, world.Resources, replay.Source);
+        }
         GameStores.Open(DataFolder.Resolve(options.DataDirectory, ProductName));
 
         // The hub comes before any scene: battle controllers ask the data controllers for their data while
@@ -68,8 +84,12 @@ public static class QuellfortGame
         CreateHub(world, options);
 
         var levelData = Master.LevelData!;
-        if (options.Level is int level)
+        if ((replay?.Record.Level ?? options.Level) is int level)
         {
+            if (replay is not null && level > levelData.totalLevel)
+            {
+                throw new ReplayException($"{replay.Source}: recorded on level {level}, which the level document no longer has.");
+            }
             if (level < 1 || level > levelData.totalLevel)
             {
                 throw new GameLaunchException($"Level {level} does not exist: the level document has levels 1 to {levelData.totalLevel}.");
@@ -77,10 +97,10 @@ public static class QuellfortGame
             levelData.currentLevel = level;
         }
 
-        GameplayController.prePlacedUnits = PrePlacedUnitsFor(options, levelData);
+        GameplayController.prePlacedUnits = replay is null ? PrePlacedUnitsFor(options, levelData) : Array.Empty<PrePlacedUnit>();
 
-        // A level asked for goes straight into its battle; otherwise the game opens on the title.
-        var first = options.Scene ?? (options.Level is null ? FirstMenuScene.Name : PlayScene.Name);
+        // A replay, or a level asked for, goes straight into its battle; otherwise the game opens on the title.
+        var first = replay is not null ? PlayScene.Name : options.Scene ?? (options.Level is null ? FirstMenuScene.Name : PlayScene.Name);
         if (!world.Scenes.Exists(first))
         {
             throw new GameLaunchException($"Unknown scene '{first}'; the scenes are {FirstMenuScene.Name}, {MenuScene.Name} and {PlayScene.Name}.");

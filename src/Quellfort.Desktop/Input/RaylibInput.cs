@@ -95,6 +95,17 @@ public sealed class RaylibInput : IInputSource
                 Key.R => [KeyboardKey.R],
                 Key.Plus => [KeyboardKey.Equal, KeyboardKey.KpAdd],
                 Key.Minus => [KeyboardKey.Minus, KeyboardKey.KpSubtract],
+                Key.D1 => [KeyboardKey.One, KeyboardKey.Kp1],
+                Key.D2 => [KeyboardKey.Two, KeyboardKey.Kp2],
+                Key.D3 => [KeyboardKey.Three, KeyboardKey.Kp3],
+                Key.D4 => [KeyboardKey.Four, KeyboardKey.Kp4],
+                Key.D5 => [KeyboardKey.Five, KeyboardKey.Kp5],
+                Key.D6 => [KeyboardKey.Six, KeyboardKey.Kp6],
+                Key.D7 => [KeyboardKey.Seven, KeyboardKey.Kp7],
+                Key.D8 => [KeyboardKey.Eight, KeyboardKey.Kp8],
+                Key.Q => [KeyboardKey.Q],
+                Key.W => [KeyboardKey.W],
+                Key.E => [KeyboardKey.E],
                 _ => [],
             };
         }

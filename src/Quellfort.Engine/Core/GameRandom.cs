@@ -47,6 +47,25 @@ public sealed class GameRandom
     /// <summary>A uniform float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() >> 8) / 16777215f;
 
+    /// <summary>The generator's whole state: reading it and writing it back later replays the same sequence from there.</summary>
+    public UInt128 State
+    {
+        get => new(((ulong)s3 << 32) | s2, ((ulong)s1 << 32) | s0);
+        set
+        {
+            var high = (ulong)(value >> 64);
+            var low = (ulong)value;
+            s0 = (uint)low;
+            s1 = (uint)(low >> 32);
+            s2 = (uint)high;
+            s3 = (uint)(high >> 32);
+            if ((s0 | s1 | s2 | s3) == 0)
+            {
+                s0 = 1;
+            }
+        }
+    }
+
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {

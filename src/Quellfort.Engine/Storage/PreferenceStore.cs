@@ -250,6 +250,9 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The store's entries as its file would hold them now, saved or not.</summary>
+    public byte[] ToBytes() => PreferenceFile.Serialize(entries);
+
     internal IReadOnlyDictionary<string, PreferenceValue> Snapshot() => new Dictionary<string, PreferenceValue>(entries, StringComparer.Ordinal);
 
     private bool TryFind(string key, out PreferenceValue value)

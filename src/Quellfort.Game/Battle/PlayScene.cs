@@ -5,6 +5,7 @@ using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Battle.Gameplay;
+using Quellfort.Game.Battle.Replays;
 using Quellfort.Game.Battle.Spawner;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui.Hud;
@@ -27,6 +28,9 @@ public static class PlayScene
 
     public static void Build(World world)
     {
+        // Before anything of the battle wakes and draws from the random source.
+        BattleReplays.BeginBattle(world);
+
         // First, so its first-frame preparation (lanes, starting gold) runs before the battle controller's start.
         new GameObject(world, "Level Controller").AddBehaviour<LevelController>();
 

@@ -2,6 +2,7 @@ using Quellfort.Engine.Core;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Battle.DeploymentBar;
+using Quellfort.Game.Battle.Replays;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Stats;
 using Quellfort.Game.Ui;
@@ -119,10 +120,15 @@ public partial class GameplayController : Behaviour
         outOfScreenPos[2] = Marker("OutOfScreenRight");
         outOfScreenPos[3] = Marker("OutOfScreenBottom");
         PlacePrePlacedUnits();
-        // Entered through the doors, the level title waits until they have opened.
-        if (Transition.Running(World) is { } doors)
+        if (BattleReplays.TitleWaitsForPlayback)
         {
-            doors.tempOnComplete = firstLoadLevel ??= FirstLoadLevel;
+            // A replay opens the title on the step the recorded battle did (after its doors had opened).
+        }
+        else if (Transition.Running(World) is { } doors)
+        {
+            // Entered through the doors, the level title waits until they have opened, and then opens on this
+            // controller's next update: a step a replay can name.
+            doors.tempOnComplete = firstLoadLevel ??= RequestLevelTitle;
         }
         else
         {
@@ -142,6 +148,7 @@ public partial class GameplayController : Behaviour
 
     protected override void OnDestroy()
     {
+        BattleReplays.BattleLeft();
         Master.Touch?.RemoveAllEvent();
         CancelAllInvokes();
         StopAllRoutines();
@@ -153,6 +160,7 @@ public partial class GameplayController : Behaviour
     /// </summary>
     public void FirstLoadLevel()
     {
+        BattleReplays.TitleOpened();
         startBattle ??= StartBattle;
         if (Master.UIGameplay is { } hud)
         {
@@ -232,12 +240,18 @@ public partial class GameplayController : Behaviour
         Master.isLevelComplete = true;
         Master.isGameStart = false;
         Log.Info(IsVictory ? "Battle won" : "Battle lost");
+        BattleReplays.BattleEnded(Outcome());
         Master.WaitAndDo(ResultDialogDelay, showResult ??= ShowResult, this, false);
     }
 
     private void ShowResult()
     {
         isResultShown = true;
+        // A replay pays nothing and saves nothing: its own controls show how it ended.
+        if (BattleReplays.Playback is not null)
+        {
+            return;
+        }
         Master.UI?.ShowDialog("LevelCompleteDialog", 1f, null, null, null, DialogController.ShowDialogType.FromTop, true, true);
     }
 

@@ -42,6 +42,10 @@ public partial class EnemyController
         DropGoldController();
         PlayDeathSound();
         Master.QuestData?.IncreaseProgressValue("01", 0, true);
+        if (Master.Gameplay is { } gameplay)
+        {
+            gameplay.enemiesKilled++;
+        }
         Master.Gameplay?.CheckLevelComplete();
     }
 

@@ -200,6 +200,10 @@ public partial class EnemyController
         DropGoldController();
         PlayDeathSound();
         Master.QuestData?.IncreaseProgressValue("01", 0, true);
+        if (Master.Gameplay is { } gameplay)
+        {
+            gameplay.enemiesKilled++;
+        }
         Master.Lane?.RemoveCharacterAtLane(status.CurrentLane, GameObject);
         Master.Gameplay?.CheckLevelComplete();
         PlayAnimation("Dead", startFade);
