@@ -6,6 +6,7 @@ using Quellfort.Engine.Data;
 using Quellfort.Engine.Storage;
 using Quellfort.Engine.Widgets.Text;
 using Quellfort.Game;
+using Quellfort.Game.Battle.Replays;
 
 namespace Quellfort.Desktop;
 
@@ -80,6 +81,12 @@ public static class Program
         {
             Log.CloseFile();
             return CommandLineParser.Fail(Console.Error, e.Message);
+        }
+        catch (ReplayException e)
+        {
+            // A record that cannot be played here (foreign, damaged, or made under other rules or data) stops with its one line.
+            Log.Error(e.Message);
+            return 1;
         }
         catch (DataDocumentException e)
         {

@@ -6,8 +6,10 @@ using Quellfort.Desktop.Platform;
 using Quellfort.Desktop.Rendering;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Hosting;
+using Quellfort.Engine.Input;
 using Quellfort.Engine.Scene;
 using Quellfort.Game;
+using Quellfort.Game.Battle.Replays;
 using Raylib_cs;
 
 namespace Quellfort.Desktop.Hosting;
@@ -16,6 +18,8 @@ namespace Quellfort.Desktop.Hosting;
 /// Runs the game in the window: real elapsed time becomes fixed 1/60 s steps (at most a few per drawn frame),
 /// then the frame is drawn once; at double speed the world splits each step into two game steps. With
 /// <c>--frames N</c> every drawn frame runs exactly one step, so frame N is the same picture on any machine.
+/// A replay ("Watch replay", or <c>--replay FILE</c>) runs in a world of its own on a scratch copy of its stores;
+/// closing it brings back the player's game, or ends the program when the replay was all it was asked for.
 /// </summary>
 public static class WindowHost
 {
@@ -31,12 +35,14 @@ public static class WindowHost
         }
         using var audio = new RaylibAudio();
         var platform = new DesktopPlatformServices();
-        var world = new World(new WorldOptions { AssetsRoot = assetsFolder, Audio = audio, Platform = platform });
         // The game checks the request before any window appears, so a bad one fails without a flash.
-        GameSetup.Install(world, arguments, dataDirectory);
+        var session = arguments.Replay is { } file
+            ? ReplaySession.Open(BattleRecord.Read(file), file, assetsFolder, audio, platform)
+            : GameSession(arguments, assetsFolder, dataDirectory, audio, platform);
 
         if (!GameWindow.Open(limitFrameRate: true))
         {
+            session.Dispose();
             Log.Error("Cannot open a window (no display?); --headless --frames N runs without one.");
             return 1;
         }
@@ -44,7 +50,7 @@ public static class WindowHost
         {
             using var renderer = new RaylibRenderer();
             using var signals = StopSignals.Catch();
-            return Loop(arguments, world, audio, platform, renderer, signals);
+            return Loop(arguments, session, assetsFolder, dataDirectory, audio, platform, renderer, signals);
         }
         finally
         {
@@ -52,63 +58,144 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchArguments arguments, World world, RaylibAudio audio, DesktopPlatformServices platform, RaylibRenderer renderer, StopSignals signals)
+    private static ReplaySession GameSession(LaunchArguments arguments, string? assetsFolder, string dataDirectory, RaylibAudio audio, DesktopPlatformServices platform)
+    {
+        var world = new World(new WorldOptions { AssetsRoot = assetsFolder, Audio = audio, Platform = platform });
+        GameSetup.Install(world, arguments, dataDirectory);
+        return ReplaySession.ForGame(world);
+    }
+
+    private static int Loop(LaunchArguments arguments, ReplaySession session, string? assetsFolder, string dataDirectory,
+        RaylibAudio audio, DesktopPlatformServices platform, RaylibRenderer renderer, StopSignals signals)
     {
         var input = new RaylibInput();
-        var stepper = new FixedStepper(world.FixedDelta, MaxStepsPerFrame);
+        var live = new InputState();
+        var stepper = new FixedStepper(session.World.FixedDelta, MaxStepsPerFrame);
+        string? watchRequested = null;
+        BattleReplays.WatchRequested = path => watchRequested = path;
         long last = Stopwatch.GetTimestamp();
         int framesRun = 0;
         bool paused = false;
-        while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !signals.Requested)
+        try
         {
-            GameWindow.HandleFullscreenKey();
-            bool minimized = Raylib.IsWindowMinimized();
-            if (minimized != paused)
+            while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !signals.Requested)
             {
-                paused = minimized;
-                QuellfortGame.OnApplicationPause(paused);
-            }
-
-            var box = GameWindow.CurrentLetterbox();
-            input.Sample(box);
-            long now = Stopwatch.GetTimestamp();
-            double elapsed = (now - last) / (double)Stopwatch.Frequency;
-            last = now;
-            int steps = arguments.Frames is null ? stepper.Advance(elapsed) : 1;
-            for (int i = 0; i < steps; i++)
-            {
-                input.Poll(world.Input);
-                world.Step(world.FixedDelta);
-            }
-            audio.Update();
-            framesRun += steps;
-
-            bool lastFrame = arguments.Frames is int frames && framesRun >= frames;
-            Raylib.BeginDrawing();
-            renderer.Render(world.BuildRenderList(), box);
-            // Read back before the frame is shown: after the swap the back buffer holds nothing defined.
-            bool shot = !lastFrame || arguments.Screenshot is not { } file || renderer.SaveScreenshot(file, box);
-            Raylib.EndDrawing();
-
-            if (lastFrame)
-            {
-                if (!shot)
+                GameWindow.HandleFullscreenKey();
+                bool minimized = Raylib.IsWindowMinimized();
+                if (minimized != paused)
                 {
-                    Log.Error($"Cannot write the screenshot '{arguments.Screenshot}'.");
-                    return 1;
+                    paused = minimized;
+                    QuellfortGame.OnApplicationPause(paused);
                 }
-                if (arguments.Screenshot is not null)
+
+                var box = GameWindow.CurrentLetterbox();
+                input.Sample(box);
+                long now = Stopwatch.GetTimestamp();
+                double elapsed = (now - last) / (double)Stopwatch.Frequency;
+                last = now;
+                int steps = arguments.Frames is null ? stepper.Advance(elapsed) : 1;
+                var world = session.World;
+                for (int i = 0; i < steps; i++)
                 {
-                    Log.Info($"Wrote the picture of frame {framesRun} to {arguments.Screenshot}.");
+                    if (session.Viewer is { } viewer)
+                    {
+                        // The replay's world is handed its recorded inputs; the real ones drive the viewer only.
+                        input.Poll(live);
+                        viewer.HandleInput(live);
+                        for (int s = 0; s < viewer.StepsThisFrame; s++)
+                        {
+                            world.Step(world.FixedDelta);
+                        }
+                    }
+                    else
+                    {
+                        input.Poll(world.Input);
+                        world.Step(world.FixedDelta);
+                    }
                 }
-                break;
+                audio.Update();
+                framesRun += steps;
+
+                bool lastFrame = arguments.Frames is int frames && framesRun >= frames;
+                Raylib.BeginDrawing();
+                renderer.Render(world.BuildRenderList(), box);
+                // Read back before the frame is shown: after the swap the back buffer holds nothing defined.
+                bool shot = !lastFrame || arguments.Screenshot is not { } file || renderer.SaveScreenshot(file, box);
+                Raylib.EndDrawing();
+
+                if (lastFrame)
+                {
+                    if (!shot)
+                    {
+                        Log.Error($"Cannot write the screenshot '{arguments.Screenshot}'.");
+                        return 1;
+                    }
+                    if (arguments.Screenshot is not null)
+                    {
+                        Log.Info($"Wrote the picture of frame {framesRun} to {arguments.Screenshot}.");
+                    }
+                    break;
+                }
+
+                if (watchRequested is { } path && session.Viewer is null)
+                {
+                    watchRequested = null;
+                    session = SwitchToReplay(session, path, assetsFolder, audio, platform);
+                }
+                else if (session.Viewer is { IsCloseRequested: true })
+                {
+                    if (arguments.Replay is not null)
+                    {
+                        break;
+                    }
+                    session.Dispose();
+                    audio.StopAllEffects();
+        audio.StopMusic();
+                    // Back to the player's own game, on its own stores, where the battle left it: between battles.
+                    session = GameSession(ReturnArguments(arguments), assetsFolder, dataDirectory, audio, platform);
+                    BattleReplays.WatchRequested = p => watchRequested = p;
+                }
             }
+            if (signals.Requested)
+            {
+                Log.Info("Asked to stop; saving and quitting.");
+            }
+            if (session.Viewer is null)
+            {
+                QuellfortGame.OnApplicationQuit();
+            }
+            return 0;
         }
-        if (signals.Requested)
+        finally
         {
-            Log.Info("Asked to stop; saving and quitting.");
+            session.Dispose();
+        }
+    }
+
+    /// <summary>Leaves the player's game for a replay; a record the game cannot play keeps the game as it is.</summary>
+    private static ReplaySession SwitchToReplay(ReplaySession game, string path, string? assetsFolder, RaylibAudio audio, DesktopPlatformServices platform)
+    {
+        BattleRecord record;
+        try
+        {
+            record = BattleRecord.Read(path);
+        }
+        catch (ReplayException e)
+        {
+            Log.Warn(e.Message);
+            return game;
         }
         QuellfortGame.OnApplicationQuit();
-        return 0;
+        audio.StopAllEffects();
+        audio.StopMusic();
+        game.Dispose();
+        return ReplaySession.Open(record, path, assetsFolder, audio, platform);
     }
+
+    private static LaunchArguments ReturnArguments(LaunchArguments arguments) => new()
+    {
+        DataDirectory = arguments.DataDirectory,
+        AssetsDirectory = arguments.AssetsDirectory,
+        Scene = QuellfortGame.SceneAfterReplay,
+    };
 }

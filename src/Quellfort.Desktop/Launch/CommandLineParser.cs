@@ -26,6 +26,7 @@ public static class CommandLineParser
     private static readonly Option<bool> balance = new("--balance") { Description = "Headless, fixed seed (--seed, default 1): the built-in player plays the campaign in one fresh save, normal then hard mode, and an idle player every level; one row per level and mode, then a summary. The player takes each result as the game shows it (stars, rewards, experience) and spends the stars on unit upgrades, best value first." };
     private static readonly Option<string> prePlace = new("--pre-place") { Description = "Debug option for screenshots: units that stand on build positions when the first battle starts (not after Next or a replay), written " + Quellfort.Game.Battle.Gameplay.PrePlacedUnits.Syntax + ".", HelpName = "UNIT@LANE:POSITION[,...]" };
     private static readonly Option<string> tap = new("--tap") { Description = "Debug option for screenshots: press these buttons by name, one after another, " + ScreenshotTaps.SecondsApart + " s apart, e.g. Button_Play,Map,LevelSelect_1.", HelpName = "NAME[,...]" };
+    private static readonly Option<string> replay = new("--replay") { Description = "Play a kept battle again (the data folder's replays/ holds the last 20): in the window with pause, speed and close; with --headless check that it ends as recorded and print result=... stars=... kills=... gold=... units_lost=... (exit 1 when it no longer matches the game's rules or data).", HelpName = "FILE" };
     private static readonly Option<bool> benchDraw = new("--bench-draw") { Description = "Draw a fixed sprite-and-label load and print draw_fps and draw_ms_p99." };
 
     /// <summary>
@@ -38,7 +39,7 @@ public static class CommandLineParser
             + "Exit codes: 0 done; 2 a bad command line; 1 a broken data document (one line names the document, line and field), no display for the window (use --headless --frames N), or another failure (see the log).\n"
             + "SIGTERM, SIGINT (Ctrl+C) and SIGHUP save both stores and quit like the window's close button.")
         {
-            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, tap, benchDraw,
+            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, tap, replay, benchDraw,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -56,6 +57,7 @@ public static class CommandLineParser
         bool wantsAutoplay = result.GetValue(autoplay);
         bool wantsBalance = result.GetValue(balance);
         bool headlessRun = result.GetValue(headless);
+        var replayFile = result.GetValue(replay);
         var parsed = new LaunchArguments
         {
             DataDirectory = result.GetValue(dataDir),
@@ -65,7 +67,7 @@ public static class CommandLineParser
             Hard = result.GetValue(hard),
             // A balance run is headless by nature, and a headless autoplay ends with its battle: neither counts frames.
             Headless = headlessRun || wantsBalance,
-            Frames = result.GetValue(frames) ?? (wantsBalance || (wantsAutoplay && headlessRun) ? 1 : null),
+            Frames = result.GetValue(frames) ?? (wantsBalance || ((wantsAutoplay || replayFile is not null) && headlessRun) ? 1 : null),
             Seed = result.GetValue(seed),
             Screenshot = result.GetValue(screenshot),
             BenchDraw = result.GetValue(benchDraw),
@@ -73,6 +75,7 @@ public static class CommandLineParser
             Autoplay = wantsAutoplay,
             Balance = wantsBalance,
             PrePlacedUnits = result.GetValue(prePlace),
+            Replay = replayFile,
         };
         string? problem = Check(parsed, result.GetValue(frames));
         if (problem is not null)
@@ -101,6 +104,21 @@ public static class CommandLineParser
         {
             // Pre-placed units would be free units: the built-in player only has what a player has.
             return "--headless --autoplay plays one battle to its end as a player would; leave out --scene, --frames, --screenshot and --pre-place";
+        }
+        if (a.Replay is { } replayFile)
+        {
+            if (a.Balance || a.Autoplay || a.Level is not null || a.Hard || a.Scene is not null || a.Seed is not null || a.PrePlacedUnits is not null || a.BenchDraw)
+            {
+                return "--replay plays the record's own level, mode and seed; leave out --balance, --autoplay, --level, --hard, --scene, --seed, --pre-place and --bench-draw";
+            }
+            if (a.Headless && (framesGiven is not null || a.Screenshot is not null))
+            {
+                return "--headless --replay plays the record to its end; leave out --frames and --screenshot";
+            }
+            if (!File.Exists(replayFile))
+            {
+                return $"--replay file '{replayFile}' does not exist";
+            }
         }
         if (a.PrePlacedUnits is { } placed && string.IsNullOrWhiteSpace(placed))
         {

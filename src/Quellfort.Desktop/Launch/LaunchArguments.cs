@@ -40,4 +40,7 @@ public sealed class LaunchArguments
 
     /// <summary>Draw the fixed benchmark load instead of the game.</summary>
     public bool BenchDraw { get; init; }
+
+    /// <summary>A kept battle to play again (in the window with its controls; headless it is checked and its result printed).</summary>
+    public string? Replay { get; init; }
 }

@@ -1,5 +1,6 @@
 using Quellfort.Game.Battle.Replays;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui.Dialogs;
 
 namespace Quellfort.Game.Battle.Gameplay;
 
@@ -17,14 +18,7 @@ public partial class GameplayController
     public BattleOutcome Outcome()
     {
         int allowed = Master.Level?.currentLevelData?.NumberOfUnitsAllowedDead ?? 0;
-        return new BattleOutcome(IsVictory, IsVictory ? StarsFor(unitsDead, allowed) : 0, enemiesKilled, gold, unitsDead);
-    }
-
-    /// <summary>Stars from the units lost: under 20 % of the allowed losses three, under 45 % two, else one.</summary>
-    public static int StarsFor(int unitsDead, int numberOfUnitsAllowedDead)
-    {
-        float ratio = numberOfUnitsAllowedDead > 0 ? (float)unitsDead / numberOfUnitsAllowedDead * 100f : (unitsDead > 0 ? float.PositiveInfinity : 0f);
-        return ratio < 20f ? 3 : ratio < 45f ? 2 : 1;
+        return new BattleOutcome(IsVictory, IsVictory ? LevelCompleteDialog.StarsFor(unitsDead, allowed) : 0, enemiesKilled, gold, unitsDead);
     }
 
     protected override void Update()
