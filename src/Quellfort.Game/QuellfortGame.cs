@@ -50,6 +50,7 @@ public static class QuellfortGame
         }
         else
         {
+            world.AddSystem(new KeyboardPlay());
             BattleReplays.UseRecorder(world);
         }
         bool hard = replay?.Record.Hard ?? options.Hard;

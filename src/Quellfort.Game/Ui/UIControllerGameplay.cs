@@ -198,9 +198,22 @@ public partial class UIControllerGameplay : UIController
             isStartBonusPending = false;
             gameplay.gold += RemoveTutorialBonus;
         }
-        if (World.Input.WentDown(Key.Space) && !IsDialogShowing)
+        if (!IsDialogShowing)
         {
-            ChangeGameSpeed();
+            var input = World.Input;
+            if (input.WentDown(Key.Space))
+            {
+                ChangeGameSpeed();
+            }
+            // The keys act only where the buttons would: no remove key on a level without the remove button.
+            if (input.WentDown(Key.R) && removeUnitButtonMain is { ActiveInHierarchy: true })
+            {
+                ToggleShowRemoveIconUnit();
+            }
+            if (input.WentDown(Key.P) && Master.Gameplay is not null)
+            {
+                PauseButton_OnClick();
+            }
         }
         RefreshLabels(gameplay);
         AdvanceZombieProgress();

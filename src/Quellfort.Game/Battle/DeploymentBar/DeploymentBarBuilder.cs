@@ -34,6 +34,7 @@ public static class DeploymentBarBuilder
             var select = slot.GetBehaviourInChildren<UnitSelect>(includeInactive: true)!;
             select.unitData = list[i];
             select.isLock = currentLevel < list[i].UnlockAtLevel;
+            ShowKey(slot, i < KeyboardPlay.UnitKeys.Length && !select.isLock ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
             select.SetInfo();
         }
         Reposition(grid);
@@ -51,9 +52,18 @@ public static class DeploymentBarBuilder
             var select = slot.GetBehaviourInChildren<SkillSelect>(includeInactive: true)!;
             select.skillData = list[i];
             select.isLock = nextLevel < list[i].UnlockAtLevel;
+            ShowKey(slot, i < KeyboardPlay.SkillKeys.Length && !select.isLock ? KeyboardPlay.SkillKeys[i].ToString() : "");
             select.SetInfo();
         }
         Reposition(grid);
+    }
+
+    private static void ShowKey(GameObject slot, string key)
+    {
+        if (Master.GetChildByName(slot, DeploymentBarTemplates.KeyHintName)?.GetBehaviour<Label>() is { } hint)
+        {
+            hint.Text = key;
+        }
     }
 
     private static GameObject FindGrid(GameObject? battleRoot, string name) =>

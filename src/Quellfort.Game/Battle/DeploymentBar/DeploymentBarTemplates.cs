@@ -28,6 +28,10 @@ public static class DeploymentBarTemplates
     private const int PriceDepth = 6;
     private const int CountdownDepth = 7;
     private const int JamDepth = 8;
+    private const int KeyHintDepth = 10;
+
+    /// <summary>The child that shows the slot's keyboard key.</summary>
+    public const string KeyHintName = "KeyHint";
 
     public static void Register(World world)
     {
@@ -56,6 +60,7 @@ public static class DeploymentBarTemplates
         var jam = Group(root, "BlockByEnemy", Vector2.Zero);
         Texture(jam, "Cover", Vector2.Zero, SlotSize, JamDepth, "Textures/UI/Skin/dim", new Color(0.05f, 0.1f, 0.25f, 0.72f));
         Texture(jam, "Waves", new Vector2(0f, 9f), new Vector2(60f, 60f), JamDepth + 1, "Textures/Characters/Enemies/Enemy_10/Wifi/1", Color.White);
+        KeyHint(root);
         root.AddBehaviour<UnitSelect>();
     }
 
@@ -64,7 +69,24 @@ public static class DeploymentBarTemplates
         Frame(root);
         Sprite(root, "Icon", new Vector2(0f, 5f), new Vector2(80f, 80f), IconDepth, null);
         Overlay(root, "Countdown", new Vector2(0f, 5f), new Vector2(84f, 84f));
+        KeyHint(root);
         root.AddBehaviour<SkillSelect>();
+    }
+
+    /// <summary>The key that picks the slot, in its top-left corner, over the countdown and the jam.</summary>
+    private static void KeyHint(GameObject root)
+    {
+        var hint = Group(root, KeyHintName, new Vector2(-SlotSize.X * 0.5f + 14f, SlotSize.Y * 0.5f - 14f));
+        hint.AddBehaviour<Label>(l =>
+        {
+            l.Size = new Vector2(24f, 22f);
+            l.FontSize = 18f;
+            l.Bold = true;
+            l.Color = new Color(1f, 0.98f, 0.92f, 1f);
+            l.Effect = TextEffect.Outline;
+            l.EffectColor = new Color(0.08f, 0.08f, 0.08f, 1f);
+            l.Depth = KeyHintDepth;
+        });
     }
 
     private static void Frame(GameObject root)
