@@ -42,4 +42,7 @@ public sealed class GameLaunchOptions
     /// (a <see cref="ReplaySandbox"/>), with the recorded inputs. Null for normal play, which records every battle.
     /// </summary>
     public ReplayRequest? Replay { get; init; }
+
+    /// <summary>Where the settings' window mode goes; null with no window to change.</summary>
+    public IDisplayModes? Display { get; init; }
 }

@@ -22,6 +22,7 @@ using Quellfort.Game.Data.Stats;
 using Quellfort.Game.Data.Units;
 using Quellfort.Game.Ui;
 using Quellfort.Game.Ui.Menus;
+using Quellfort.Game.Ui.Settings;
 
 namespace Quellfort.Game;
 
@@ -83,6 +84,9 @@ public static class QuellfortGame
         // The hub comes before any scene: battle controllers ask the data controllers for their data while
         // they are created.
         CreateHub(world, options);
+        // A replay keeps the window as the player has it; its scratch stores only set the sound and the tint.
+        GameSettings.Display = replay is null ? options.Display : null;
+        GameSettings.Load();
 
         var levelData = Master.LevelData!;
         if ((replay?.Record.Level ?? options.Level) is int level)

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Quellfort.Desktop.Hosting;
 
-/// <summary>The one native window: opened resizable at the design size, Escape left to the game, F11 for fullscreen.</summary>
+/// <summary>The one native window: opened resizable at the design size, Escape left to the game; F11 is the settings' fullscreen key.</summary>
 public static class GameWindow
 {
     public const string Title = Game.QuellfortGame.ProductName;
@@ -29,15 +29,6 @@ public static class GameWindow
         // Where vsync is not granted (virtual screens, some drivers) the limiter keeps 60 a second.
         Raylib.SetTargetFPS(limitFrameRate ? 60 : 0);
         return true;
-    }
-
-    /// <summary>F11 switches between the window and borderless fullscreen at the desktop's resolution.</summary>
-    public static void HandleFullscreenKey()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
     }
 
     /// <summary>The letterbox for the window's current size.</summary>

@@ -10,6 +10,7 @@ using Quellfort.Engine.Input;
 using Quellfort.Engine.Scene;
 using Quellfort.Game;
 using Quellfort.Game.Battle.Replays;
+using Quellfort.Game.Ui.Settings;
 using Raylib_cs;
 
 namespace Quellfort.Desktop.Hosting;
@@ -35,10 +36,11 @@ public static class WindowHost
         }
         using var audio = new RaylibAudio();
         var platform = new DesktopPlatformServices();
+        var display = new RaylibDisplay { Enabled = arguments.Frames is null };
         // The game checks the request before any window appears, so a bad one fails without a flash.
         var session = arguments.Replay is { } file
             ? ReplaySession.Open(BattleRecord.Read(file), file, assetsFolder, audio, platform)
-            : GameSession(arguments, assetsFolder, dataDirectory, audio, platform);
+            : GameSession(arguments, assetsFolder, dataDirectory, audio, platform, display);
 
         if (!GameWindow.Open(limitFrameRate: true))
         {
@@ -46,11 +48,12 @@ public static class WindowHost
             Log.Error("Cannot open a window (no display?); --headless --frames N runs without one.");
             return 1;
         }
+        display.WindowOpened();
         try
         {
             using var renderer = new RaylibRenderer();
             using var signals = StopSignals.Catch();
-            return Loop(arguments, session, assetsFolder, dataDirectory, audio, platform, renderer, signals);
+            return Loop(arguments, session, assetsFolder, dataDirectory, audio, platform, display, renderer, signals);
         }
         finally
         {
@@ -58,15 +61,16 @@ public static class WindowHost
         }
     }
 
-    private static ReplaySession GameSession(LaunchArguments arguments, string? assetsFolder, string dataDirectory, RaylibAudio audio, DesktopPlatformServices platform)
+    private static ReplaySession GameSession(LaunchArguments arguments, string? assetsFolder, string dataDirectory, RaylibAudio audio,
+        DesktopPlatformServices platform, RaylibDisplay display)
     {
         var world = new World(new WorldOptions { AssetsRoot = assetsFolder, Audio = audio, Platform = platform });
-        GameSetup.Install(world, arguments, dataDirectory);
+        GameSetup.Install(world, arguments, dataDirectory, display);
         return ReplaySession.ForGame(world);
     }
 
     private static int Loop(LaunchArguments arguments, ReplaySession session, string? assetsFolder, string dataDirectory,
-        RaylibAudio audio, DesktopPlatformServices platform, RaylibRenderer renderer, StopSignals signals)
+        RaylibAudio audio, DesktopPlatformServices platform, RaylibDisplay display, RaylibRenderer renderer, StopSignals signals)
     {
         var input = new RaylibInput();
         var live = new InputState();
@@ -80,7 +84,18 @@ public static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !signals.Requested)
             {
-                GameWindow.HandleFullscreenKey();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    // F11 is the fullscreen setting's key: the settings dialog shows what it chose.
+                    if (display.Enabled && session.Viewer is null)
+                    {
+                        GameSettings.SetFullscreen(!GameSettings.Fullscreen);
+                    }
+                    else
+                    {
+                        Raylib.ToggleBorderlessWindowed();
+                    }
+                }
                 bool minimized = Raylib.IsWindowMinimized();
                 if (minimized != paused)
                 {
@@ -152,7 +167,7 @@ public static class WindowHost
                     audio.StopAllEffects();
         audio.StopMusic();
                     // Back to the player's own game, on its own stores, where the battle left it: between battles.
-                    session = GameSession(ReturnArguments(arguments), assetsFolder, dataDirectory, audio, platform);
+                    session = GameSession(ReturnArguments(arguments), assetsFolder, dataDirectory, audio, platform, display);
                     BattleReplays.WatchRequested = p => watchRequested = p;
                 }
             }

@@ -7,6 +7,7 @@ using Quellfort.Autoplay.Player;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
 using Quellfort.Game;
+using Quellfort.Game.Platform;
 
 namespace Quellfort.Desktop.Launch;
 
@@ -17,7 +18,7 @@ public static class GameSetup
     public static TextWriter Output { get; set; } = Console.Out;
 
     /// <summary>Installs the game; a request the game refuses becomes a <see cref="LaunchException"/>.</summary>
-    public static void Install(World world, LaunchArguments arguments, string dataDirectory)
+    public static void Install(World world, LaunchArguments arguments, string dataDirectory, IDisplayModes? display = null)
     {
         try
         {
@@ -52,6 +53,7 @@ public static class GameSetup
                 Hard = arguments.Hard,
                 Seed = arguments.Seed,
                 PrePlacedUnits = arguments.PrePlacedUnits,
+                Display = display,
             };
             if (!arguments.Autoplay)
             {

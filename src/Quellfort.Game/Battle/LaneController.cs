@@ -16,7 +16,13 @@ public class LaneController : Behaviour
 
     public const string PositionTemplate = "UnitPosition/Position";
 
-    private static readonly Color highlight = new(0f, 1f, 1f);
+    /// <summary>The marker tint under the finger: cyan, or the settings' colour-blind-safe orange.</summary>
+    public static Color highlight = StandardHighlight;
+
+    public static readonly Color StandardHighlight = new(0f, 1f, 1f);
+
+    /// <summary>Orange of the Okabe–Ito palette: apart from white by brightness as well as hue, for every kind of colour blindness.</summary>
+    public static readonly Color ColourBlindHighlight = new(0.9f, 0.6f, 0f);
 
     /// <summary>The lane container; its grid stacks the lanes.</summary>
     public GameObject? unitsPositionRoot;

@@ -28,6 +28,24 @@ public class AudioController : Behaviour
 
     private IAudioOutput Output => World.Audio;
 
+    /// <summary>The settings' music and sound volumes (0..1), on top of what each caller asks for.</summary>
+    public float musicVolumeScale = 1f;
+
+    public float soundVolumeScale = 1f;
+
+    private float musicVolume = 1f;
+
+    /// <summary>Sets both volumes; the music that plays follows at once.</summary>
+    public void SetVolumes(float music, float sound)
+    {
+        musicVolumeScale = Math.Clamp(music, 0f, 1f);
+        soundVolumeScale = Math.Clamp(sound, 0f, 1f);
+        if (Master.Audio == this)
+        {
+            Output.MusicVolume = musicVolume * musicVolumeScale;
+        }
+    }
+
     /// <summary>Starts <paramref name="musicName"/> looping from the beginning, unless it is already playing and a restart is not wanted.</summary>
     public void PlayBackgroundMusic(string musicName, float thisVolumne = -1f, bool startAgainIfPlaying = true)
     {
@@ -42,7 +60,8 @@ public class AudioController : Behaviour
             output.StopMusic();
             return;
         }
-        output.PlayMusic(clip, thisVolumne == -1f ? volumne : thisVolumne, loop: true);
+        musicVolume = thisVolumne == -1f ? volumne : thisVolumne;
+        output.PlayMusic(clip, musicVolume * musicVolumeScale, loop: true);
         ApplyMutes();
     }
 
@@ -60,7 +79,7 @@ public class AudioController : Behaviour
         {
             return;
         }
-        Output.PlayEffect(clip, thisVolumne == -1f ? volumne : thisVolumne);
+        Output.PlayEffect(clip, (thisVolumne == -1f ? volumne : thisVolumne) * soundVolumeScale);
     }
 
     /// <summary>Cuts every sound effect in progress; later sounds play normally.</summary>

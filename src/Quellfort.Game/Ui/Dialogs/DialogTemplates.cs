@@ -16,6 +16,7 @@ public static class DialogTemplates
     public static void Register(World world)
     {
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.PauseGame, PauseGameDialog.BuildTemplate);
+        world.Templates.Register(Folder + SettingsDialog.Name, SettingsDialog.BuildTemplate);
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.LevelCompleteDialog, LevelCompleteDialog.BuildTemplate);
         world.Templates.Register("Prefabs/" + UnitLevelExp.TemplatePath, UnitLevelExp.BuildTemplate);
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.FillEnergyDialog, FillEnergyDialog.BuildTemplate);

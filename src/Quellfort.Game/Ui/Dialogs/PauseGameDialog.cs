@@ -41,6 +41,12 @@ public sealed class PauseGameDialog : DialogController
         Close(ReplayGame);
     }
 
+    public void SettingsButton_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        SettingsDialog.Open();
+    }
+
     /// <summary>"BGSoundButton" switches sound effects, "BGMusicButton" music.</summary>
     public void ChangeStatusAudioButton_OnClick(GameObject go)
     {
@@ -72,6 +78,7 @@ public sealed class PauseGameDialog : DialogController
         Bind("ResumeButton", ResumeButton_OnClick);
         Bind("MenuButton", MenuButton_OnClick);
         Bind("ReplayButton", ReplayButton_OnClick);
+        Bind("SettingsButton", SettingsButton_OnClick);
         BindObject("BGSoundButton");
         BindObject("BGMusicButton");
     }
@@ -115,6 +122,7 @@ public sealed class PauseGameDialog : DialogController
     public static void BuildTemplate(GameObject root)
     {
         DialogFrame.Build(root, Width, Height, "PAUSED");
+        UiSkin.Button(root, "SettingsButton", UiSkin.ButtonRound, -Width * 0.5f + 20f, Height * 0.5f - 20f, 64f, 64f, 3, icon: "Textures/UI/Icons/settings");
 
         AudioSwitch(root, "BGSoundButton", "Textures/UI/Icons/sound", "SoundSwitch", "StatusSoundLabel", -140f, "Sound");
         AudioSwitch(root, "BGMusicButton", "Textures/UI/Icons/music", "MusicSwitch", "StatusMusicLabel", 140f, "Music");
