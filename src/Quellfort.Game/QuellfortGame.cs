@@ -113,8 +113,8 @@ public static class QuellfortGame
         world.Scenes.LoadImmediately(first);
     }
 
-    /// <summary>The scene a window returns to after a replay started from a result: null opens the game's first screen.</summary>
-    public static string? SceneAfterReplay => null;
+    /// <summary>The scene a window returns to after a replay started from a result: the main menu, between battles.</summary>
+    public static string? SceneAfterReplay => MenuScene.Name;
 
     /// <summary>The game goes to the background (true) or comes back (false): the energy clock is stored or credited.</summary>
     public static void OnApplicationPause(bool paused)

@@ -1,5 +1,6 @@
 using Quellfort.Engine.Scene;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui.Dialogs;
 using Quellfort.Game.Ui.Menus;
 using Quellfort.Game.Ui.Root;
 
@@ -40,6 +41,12 @@ public class UIControllerFirstMenu : UIController
         }
     }
 
+    public void SettingsButton_OnClick(GameObject go)
+    {
+        Master.PlaySoundButtonClick();
+        SettingsDialog.Open();
+    }
+
     /// <summary>"Sound" switches sound effects, "Music" switches music.</summary>
     public void ToggleAudioSettingButton_OnClick(GameObject go)
     {
@@ -74,6 +81,7 @@ public class UIControllerFirstMenu : UIController
             ScreenRoot.BindObject(Master.GetChildByName(uiRoot, name), Button_OnClick);
         }
         ScreenRoot.BindObject(soundTexture, ToggleAudioSettingButton_OnClick);
+        ScreenRoot.BindObject(Master.GetChildByName(uiRoot, FirstMenuScene.SettingsButtonName), SettingsButton_OnClick);
         ScreenRoot.BindObject(musicTexture, ToggleAudioSettingButton_OnClick);
     }
 

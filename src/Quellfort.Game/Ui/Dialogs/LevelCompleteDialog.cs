@@ -8,6 +8,7 @@ using Quellfort.Engine.Time;
 using Quellfort.Engine.Tweening;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle.Gameplay;
+using Quellfort.Game.Battle.Replays;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Rewards;
 using Quellfort.Game.Ui.Hud;
@@ -25,6 +26,8 @@ namespace Quellfort.Game.Ui.Dialogs;
 public sealed class LevelCompleteDialog : DialogController
 {
     public const float Width = 720f;
+
+    public const string WatchReplayButtonName = "WatchReplayButton";
     public const float Height = 560f;
 
     /// <summary>Local y of the button bar while it waits out of sight, and where it slides to.</summary>
@@ -86,6 +89,31 @@ public sealed class LevelCompleteDialog : DialogController
         }
         Master.PlaySoundButtonClick();
         Master.Gameplay?.ReplayGame();
+    }
+
+    /// <summary>Hands the record of this battle to the window, which plays it in a world of its own.</summary>
+    public void WatchReplayButton_OnClick()
+    {
+        if (!isCanClick || BattleReplays.LastRecorded is not { } kept || BattleReplays.WatchRequested is not { } watch)
+        {
+            return;
+        }
+        Master.PlaySoundButtonClick();
+        try
+        {
+            ReplayRules.Check(BattleRecord.Read(kept), World.Resources, kept);
+        }
+        catch (ReplayException e)
+        {
+            Log.Warn(e.Message);
+            var error = Master.UI?.ShowDialog("Error", 0.4f, null, null, null, ShowDialogType.FromTop, true, true);
+            if (Master.GetChildByName(error, "Content")?.GetBehaviour<Label>() is { } content)
+            {
+                content.Text = "This replay no longer matches\nthe game's rules or data.";
+            }
+            return;
+        }
+        watch(kept);
     }
 
     public void NextButton_OnClick()
@@ -212,6 +240,9 @@ public sealed class LevelCompleteDialog : DialogController
         Bind("MenuButton", MenuButton_OnClick);
         Bind("ReplayButton", ReplayButton_OnClick);
         Bind("NextButton", NextButton_OnClick);
+        Bind(WatchReplayButtonName, WatchReplayButton_OnClick);
+        // Only a window can show a replay, and only a battle that was kept has one.
+        Master.GetChildByName(GameObject, WatchReplayButtonName)?.SetActive(BattleReplays.WatchRequested is not null && BattleReplays.LastRecorded is not null);
         CreateUnitBars();
     }
 
@@ -444,6 +475,8 @@ public sealed class LevelCompleteDialog : DialogController
         UiSkin.Button(row, "MenuButton", UiSkin.ButtonBlue, 0f, 0f, 195f, 90f, 4, icon: "Textures/UI/Icons/home", caption: "Menu");
         UiSkin.Button(row, "ReplayButton", UiSkin.ButtonYellow, 0f, 0f, 195f, 90f, 4, icon: "Textures/UI/Icons/retry", caption: "Replay");
         UiSkin.Button(row, "NextButton", UiSkin.ButtonGreen, 0f, 0f, 195f, 90f, 4, icon: "Textures/UI/Icons/next", caption: "Next");
+        // Under the panel, sliding in with the row: a second look, not a way on.
+        UiSkin.Button(bar, WatchReplayButtonName, UiSkin.ButtonBlue, 0f, -88f, 300f, 64f, 4, icon: "Textures/UI/Icons/video", caption: "Watch replay", captionSize: 26f);
         var share = UiSkin.Child(bar, "ShareButtons", Width * 0.5f - 10f, 0f);
         share.SetActive(false);
 

@@ -15,6 +15,9 @@ public static class FirstMenuScene
     private const float HalfWidth = DesignScreen.Width * 0.5f;
     private const float HalfHeight = DesignScreen.Height * 0.5f;
 
+    /// <summary>The round button beside the audio switches that opens the settings.</summary>
+    public const string SettingsButtonName = "Button_Settings";
+
     public static void Build(World world)
     {
         MenuTemplates.EnsureRegistered(world);
@@ -35,6 +38,7 @@ public static class FirstMenuScene
         float y = HalfHeight - UiSkin.Margin - size * 0.5f;
         AudioSwitch(root, "Music", "Textures/UI/Icons/music", x, y, size);
         AudioSwitch(root, "Sound", "Textures/UI/Icons/sound", x - size - 14f, y, size);
+        UiSkin.Button(root, SettingsButtonName, UiSkin.ButtonRound, x - 2f * (size + 14f), y, size, size, 2, icon: "Textures/UI/Icons/settings");
 
         root.AddBehaviour<UIControllerFirstMenu>();
         // A store that had to be set aside is told here once, on whichever screen comes first.
