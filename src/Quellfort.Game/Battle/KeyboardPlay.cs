@@ -172,7 +172,7 @@ public sealed class KeyboardPlay : IFrameSystem
             else
             {
                 column = Math.Clamp(column + (int)step.X, 0, FieldColumns - 1);
-                row = Math.Clamp(row - (int)step.Y, 0, Math.Max(0, LaneCount() - 1));
+                row = Math.Clamp(row + (int)step.Y, 0, Math.Max(0, LaneCount() - 1)); // lane 1 is the top one
                 target = FieldPoint(column, row);
             }
         }
@@ -333,7 +333,7 @@ public sealed class KeyboardPlay : IFrameSystem
             var p = ScreenPoint(camera, targets[i].Transform.Position);
             var d = p - current;
             // Only positions that lie in the pressed direction count; along that direction the nearest wins.
-            float along = step.X != 0f ? d.X * step.X : -d.Y * step.Y;
+            float along = step.X != 0f ? d.X * step.X : d.Y * step.Y; // screen points: y grows downwards
             float across = step.X != 0f ? MathF.Abs(d.Y) : MathF.Abs(d.X);
             if (along <= 1f)
             {

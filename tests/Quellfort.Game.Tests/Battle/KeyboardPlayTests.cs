@@ -75,6 +75,14 @@ public sealed class KeyboardPlayTests
         game.Host.PressKey(Key.D1);
         Assert.False(slot.isSelected);
 
+        // Down goes to the next lane, to its free position nearest below.
+        var third = battle.UnitSlots[2];
+        game.Host.PressKey(Key.D3);
+        game.Host.PressKey(Key.Down);
+        game.Host.PressKey(Key.Enter);
+        Assert.NotNull(Master.Lane.listUnitAtPosition[Master.Lane.positionsInLane[2][1]]);
+        Assert.Equal(200 - price - third.unitData!.Price, battle.Gameplay.gold);
+
         // Too little gold: the slot refuses the key as it refuses the finger.
         var second = battle.UnitSlots[1];
         battle.Gameplay.gold = second.unitData!.Price - 1;

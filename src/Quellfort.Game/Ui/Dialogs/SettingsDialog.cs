@@ -213,9 +213,8 @@ public sealed class SettingsDialog : DialogController
 
         var track = UiSkin.Picture(root, sliderName, UiSkin.BarBackground, 130f, y, 250f, 26f, 1);
         track.SliceBorder = UiSkin.BarBorder * 0.7f;
-        var fill = UiSkin.Picture(track.GameObject, "Foreground", UiSkin.BarFillRed, 0f, 0f, 242f, 18f, 2);
+        var fill = UiSkin.Picture(track.GameObject, "Foreground", "Textures/UI/slider_forceground", 0f, 0f, 242f, 18f, 2);
         fill.SliceBorder = UiSkin.BarBorder * 0.5f;
-        fill.Color = new Engine.Core.Color(0.45f, 0.85f, 0.35f, 1f);
         var knob = UiSkin.Picture(track.GameObject, "Thumb", UiSkin.ButtonRound, 121f, 0f, 40f, 40f, 3);
         var slider = track.GameObject.AddBehaviour<Slider>();
         slider.Foreground = fill;
