@@ -271,13 +271,7 @@ public sealed class KeyboardPlay : IFrameSystem
                 targets.Add(entry.Key);
             }
         }
-        targets.Sort(static (a, b) =>
-        {
-            var pa = a.Transform.Position;
-            var pb = b.Transform.Position;
-            int byLane = pb.Y.CompareTo(pa.Y);
-            return byLane != 0 ? byLane : pa.X.CompareTo(pb.X);
-        });
+        targets.Sort(TopLaneFirst);
     }
 
     /// <summary>The placed units that show their remove icon, from the top lane down and left to right.</summary>
@@ -296,13 +290,16 @@ public sealed class KeyboardPlay : IFrameSystem
                 targets.Add(unit);
             }
         }
-        targets.Sort(static (a, b) =>
-        {
-            var pa = a.Transform.Position;
-            var pb = b.Transform.Position;
-            int byLane = pb.Y.CompareTo(pa.Y);
-            return byLane != 0 ? byLane : pa.X.CompareTo(pb.X);
-        });
+        targets.Sort(TopLaneFirst);
+    }
+
+    /// <summary>Reading order on the field: the top lane first, each lane from the left.</summary>
+    private static int TopLaneFirst(GameObject a, GameObject b)
+    {
+        var pa = a.Transform.Position;
+        var pb = b.Transform.Position;
+        int byLane = pb.Y.CompareTo(pa.Y);
+        return byLane != 0 ? byLane : pa.X.CompareTo(pb.X);
     }
 
     private void PickInitialTarget()

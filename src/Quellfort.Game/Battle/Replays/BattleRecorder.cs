@@ -14,6 +14,9 @@ namespace Quellfort.Game.Battle.Replays;
 /// </summary>
 public sealed class BattleRecorder : IFrameSystem
 {
+    private const int PointerCapacity = 8192;
+    private const int KeyCapacity = 1024;
+
     private static readonly Key[] allKeys = Enum.GetValues<Key>();
     private readonly bool[] keyHeld = new bool[allKeys.Length];
     private BattleRecord? record;
@@ -42,6 +45,9 @@ public sealed class BattleRecorder : IFrameSystem
             Progress = System.Text.Encoding.UTF8.GetString(GameStores.Progress.ToBytes()),
             Settings = System.Text.Encoding.UTF8.GetString(GameStores.Settings.ToBytes()),
         };
+        // Room for a long battle up front, so keeping its inputs never allocates on a frame's path.
+        record.Pointer.EnsureCapacity(PointerCapacity);
+        record.Keys.EnsureCapacity(KeyCapacity);
         steps = 0;
         last = default;
         previousPosition = world.Input.PointerPosition;
