@@ -65,6 +65,12 @@ public class UIControllerMenu : UIController
         SwitchPanel(index, titlePanelStr);
     }
 
+    public void SettingsButton_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        Dialogs.SettingsDialog.Open();
+    }
+
     /// <summary>A navigation button, told apart by name; "BackButton" on the headquarters goes to the title.</summary>
     public void OpenPanel_OnClick(GameObject go)
     {
@@ -117,6 +123,7 @@ public class UIControllerMenu : UIController
         }
         ScreenRoot.BindObject(backButton, OpenPanel_OnClick);
         ScreenRoot.Bind(plusEnergyButton, FillFullEnergyButton_OnClick);
+        ScreenRoot.Bind(Master.GetChildByName(uiRoot, MenuScene.SettingsButtonName), SettingsButton_OnClick);
         // The refill dialog is offered only in a build that has it.
         hasRefillDialog = World.Templates.Get("Prefabs/" + DialogFolder + Dialog.ListDialogs.FillEnergyDialog) is not null;
     }

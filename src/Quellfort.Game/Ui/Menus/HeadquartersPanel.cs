@@ -28,16 +28,6 @@ public sealed class HeadquartersPanel : Behaviour
             Wire(Master.GetChildByName(GameObject, name), menu);
         }
         Wire(Master.GetChildByName(GameObject, "Map"), menu);
-        ScreenRoot.BindObject(Master.GetChildByName(GameObject, SettingsButtonName), SettingsButton_OnClick);
-    }
-
-    /// <summary>The round button in the room's top-left corner that opens the settings.</summary>
-    public const string SettingsButtonName = "SettingsButton";
-
-    public void SettingsButton_OnClick(GameObject go)
-    {
-        Master.PlaySoundButtonClick();
-        Dialogs.SettingsDialog.Open();
     }
 
     private void Wire(GameObject? button, UIControllerMenu? menu)
@@ -75,8 +65,6 @@ public sealed class HeadquartersPanel : Behaviour
         }
         // The lab's alert for a waiting quest reward sits on the button that leads to the quests.
         Data.Quests.QuestTemplates.BuildAlert(Master.GetChildByName(nav, "Quest")!);
-        UiSkin.Button(nav, SettingsButtonName, UiSkin.ButtonRound, area.X + UiSkin.Margin + 42f, area.YMax - UiSkin.Margin - 42f, 84f, 84f, 3,
-            icon: "Textures/UI/Icons/settings");
         var map = UiSkin.Button(nav, "Map", UiSkin.ButtonGreen, x, area.Y + UiSkin.Margin + 70f, 260f, 130f, 3,
             icon: "Textures/UI/Icons/flag", caption: "MAP", captionSize: 50f);
         ScreenRoot.Breathe(map.GameObject, 1.06f, 0.8f);

@@ -44,6 +44,9 @@ public static class MenuScene
         root.AddBehaviour<StoreNotice>();
     }
 
+    /// <summary>The top bar's round button that opens the settings.</summary>
+    public const string SettingsButtonName = "SettingsButton";
+
     private static void TopBar(GameObject root)
     {
         float y = HalfHeight - TopBarHeight * 0.5f;
@@ -57,6 +60,9 @@ public static class MenuScene
         // The "next" arrow turned round reads as "back".
         Core.Master.GetChildByName(back.GameObject, "Icon")!.Transform.LocalScale = new System.Numerics.Vector3(-1f, 1f, 1f);
         UiSkin.Text(bar, "TitleUpperBar", "Headquarters", -HalfWidth + UiSkin.Margin + size + 24f, 2f, 40f, UiSkin.TextLight, 2, TextAlignment.Left, 380f);
+
+        // Between the title and the counters, on every panel of the menu, the headquarters first.
+        UiSkin.Button(bar, SettingsButtonName, UiSkin.ButtonRound, -104f, 0f, 60f, 60f, 2, icon: "Textures/UI/Icons/settings");
 
         float x = HalfWidth - UiSkin.Margin;
         var energy = Counter(bar, "Energy", "Textures/UI/Icons/energy", "EnergyLabel", x - 130f, 260f);
