@@ -41,10 +41,12 @@ public class UIControllerFirstMenu : UIController
         }
     }
 
+    private Action? refreshSwitches;
+
     public void SettingsButton_OnClick(GameObject go)
     {
         Master.PlaySoundButtonClick();
-        SettingsDialog.Open();
+        SettingsDialog.Open(refreshSwitches ??= RefreshSwitches);
     }
 
     /// <summary>"Sound" switches sound effects, "Music" switches music.</summary>

@@ -44,7 +44,7 @@ public sealed class PauseGameDialog : DialogController
     public void SettingsButton_OnClick()
     {
         Master.PlaySoundButtonClick();
-        SettingsDialog.Open();
+        SettingsDialog.Open(RefreshStatus);
     }
 
     /// <summary>"BGSoundButton" switches sound effects, "BGMusicButton" music.</summary>

@@ -33,9 +33,12 @@ public sealed class SettingsDialog : DialogController
     private Label? limiterValue;
     private bool refreshing;
 
-    /// <summary>Opens the dialog over whatever the screen shows (the title, the headquarters, the pause dialog).</summary>
-    public static GameObject? Open() =>
-        Master.UI?.ShowDialog(Name, 0.4f, null, null, null, ShowDialogType.FromTop, true, true);
+    /// <summary>
+    /// Opens the dialog over whatever the screen shows (the title, the menu, the pause dialog); <paramref name="onClosed"/>
+    /// lets the screen below show the audio switches as the dialog left them.
+    /// </summary>
+    public static GameObject? Open(Action? onClosed = null) =>
+        Master.UI?.ShowDialog(Name, 0.4f, null, null, onClosed, ShowDialogType.FromTop, true, true);
 
     public void MusicSwitch_OnClick()
     {
