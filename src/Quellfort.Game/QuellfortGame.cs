@@ -219,6 +219,7 @@ public static class QuellfortGame
             new GameObject(world, "QuestDataController").AddBehaviour<QuestDataController>();
             new GameObject(world, "AudioController").AddBehaviour<AudioController>();
             new GameObject(world, "EffectController").AddBehaviour<EffectController>();
+            new GameObject(world, "TutorialController").AddBehaviour<TutorialController>();
         }
         finally
         {

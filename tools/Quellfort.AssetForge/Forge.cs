@@ -100,6 +100,7 @@ internal static class Forge
             Ui.MenuForge.Write(sink);
             Ui.LabForge.Write(sink);
             Ui.QuestForge.Write(sink);
+            Ui.EndingForge.Write(sink);
         }
         if (All("audio"))
         {

@@ -121,6 +121,12 @@ public sealed class Autoplayer : IFrameSystem
             return;
         }
         watch.Observe(view, world.Time.DeltaTime);
+        if (!view.IsRunning && TryTutorial())
+        {
+            // Even the idle player does this: the waves wait for it.
+            gestures.Advance();
+            return;
+        }
         if (idle || !view.IsRunning)
         {
             return;
@@ -364,6 +370,26 @@ public sealed class Autoplayer : IFrameSystem
             return UseSkill(mine, spot.ScreenPoint);
         }
         return false;
+    }
+
+    /// <summary>
+    /// A tutorial that holds the waves back until a unit or a skill is dragged out: drag from what its arrow points
+    /// at to the ring its demonstration ends on, as a new player does.
+    /// </summary>
+    private bool TryTutorial()
+    {
+        if (Master.Tutorial is not { isDoingTutorial: true } tutorial
+            || tutorial.currentTutorialIndex is not (TutorialController.TutorialsIndex.BuildUnitInGameplay or TutorialController.TutorialsIndex.UseSkill)
+            || tutorial.PointedWorldPosition is not { } from || tutorial.DragTargetWorldPosition is not { } to
+            || Master.UIGameplay?.camera is not { } camera)
+        {
+            return false;
+        }
+        var start = camera.WorldToScreen(new Vector2(from.X, from.Y));
+        var end = camera.WorldToScreen(new Vector2(to.X, to.Y));
+        gestures.Drag(start, end);
+        Note($"tutorial {tutorial.currentTutorialIndex}: drag {start.X:F0},{start.Y:F0} to {end.X:F0},{end.Y:F0}");
+        return true;
     }
 
     private bool UseSkill(BarSlot slot, Vector2 target)

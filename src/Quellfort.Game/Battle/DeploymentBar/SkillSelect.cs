@@ -6,6 +6,8 @@ using Quellfort.Game.Combat.Skills;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Skills;
 
+using Quellfort.Game.Ui;
+
 namespace Quellfort.Game.Battle.DeploymentBar;
 
 /// <summary>
@@ -46,9 +48,21 @@ public class SkillSelect : DeploymentSlot
     /// <summary>Press on the slot: a ready skill is created under the finger (the mine shows the free build positions).</summary>
     public void OnTouchIn()
     {
-        if (!isCanSelect || isCountingdown || isLock || !Master.isGameStart || skillData is null)
+        var tutorial = Master.Tutorial;
+        // Only the skill tutorial opens the bar before the waves; any other tutorial leaves the countdown in force.
+        bool isSkillTutorial = tutorial is { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.UseSkill };
+        if (isLock || skillData is null || isSelected)
         {
             return;
+        }
+        if (!isSkillTutorial && (!isCanSelect || isCountingdown || !Master.isGameStart))
+        {
+            return;
+        }
+        if (isSkillTutorial)
+        {
+            tutorial!.GoToNextStep();
+            Invoke(showLetGoStep ??= ShowLetGoStep, UnitSelect.TutorialHoldDelay);
         }
         var gameplay = Master.Gameplay;
         if (pf_skill is null || gameplay is null)
@@ -123,15 +137,39 @@ public class SkillSelect : DeploymentSlot
             return;
         }
         var held = HeldSkill();
+        var tutorial = Master.Tutorial;
         if (held is not null && held.Set())
         {
             StartCountdown();
+            if (tutorial is not null && tutorial.CheckAndFinishTutorial(TutorialController.TutorialsIndex.UseSkill))
+            {
+                Master.Gameplay?.StartBattle();
+            }
         }
-        else if (skill is not null)
+        else
         {
-            World.Destroy(skill);
+            if (skill is not null)
+            {
+                World.Destroy(skill);
+            }
+            if (tutorial is { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.UseSkill })
+            {
+                tutorial.currentStepIndex = 0;
+                tutorial.SetActiveStep(0);
+            }
         }
         isSelected = false;
         skill = null;
+    }
+
+    private Action? showLetGoStep;
+
+    private void ShowLetGoStep()
+    {
+        if (isSelected && Master.Touch is { isTouching: true }
+            && Master.Tutorial is { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.UseSkill } tutorial)
+        {
+            tutorial.GoToNextStep();
+        }
     }
 }

@@ -9,6 +9,9 @@ using Quellfort.Game.Combat.Units;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Units;
 
+using Quellfort.Game.Battle.Gameplay;
+using Quellfort.Game.Ui;
+
 namespace Quellfort.Game.Battle.DeploymentBar;
 
 /// <summary>
@@ -44,6 +47,11 @@ public class UnitSelect : DeploymentSlot
     public bool isDoingTutorialBuildUnit;
 
     private Action? checkCanSelect;
+
+    private Action? showLetGoStep;
+
+    /// <summary>How long the finger holds the tutorial's unit before the "let go" step shows (game time).</summary>
+    public const float TutorialHoldDelay = 0.7f;
 
     /// <summary>Finds the slot's parts and shows the unit (or the lock), its price and no countdown.</summary>
     public void SetInfo()
@@ -119,6 +127,18 @@ public class UnitSelect : DeploymentSlot
     {
         if (isLock)
         {
+            return;
+        }
+        var tutorial = Master.Tutorial;
+        // Asked at every press rather than once per battle: another slot may have finished the tutorial since.
+        isDoingTutorialBuildUnit = tutorial is { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.BuildUnitInGameplay };
+        if (isDoingTutorialBuildUnit && !isSelected)
+        {
+            // The tutorial's first unit comes out before the waves run, whatever the gold and the countdown say.
+            tutorial!.GoToNextStep(4);
+            Invoke(showLetGoStep ??= ShowLetGoStep, TutorialHoldDelay);
+            Master.PlaySoundButtonClick();
+            CreateUnit();
             return;
         }
         // The periodic check may be up to one period old: a slot that has just been used, or whose gold has
@@ -203,11 +223,44 @@ public class UnitSelect : DeploymentSlot
         if (!placed)
         {
             CancelDrag();
+            if (Master.Tutorial is { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.BuildUnitInGameplay } tutorial)
+            {
+                tutorial.GoToPreviousStep(GameplayController.BuildUnitBattleStep);
+            }
             return;
         }
         isSelected = false;
         unit = null;
         lanes?.HideUnitPosition();
+        OnPlacedForTutorials();
+    }
+
+    private void ShowLetGoStep()
+    {
+        if (isSelected && Master.Touch is { isTouching: true }
+            && Master.Tutorial is { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.BuildUnitInGameplay } tutorial)
+        {
+            tutorial.GoToNextStep(5);
+        }
+    }
+
+    /// <summary>The first unit placed ends the unit-building tutorial and lets the waves come; level 2 teaches removal.</summary>
+    private void OnPlacedForTutorials()
+    {
+        var tutorial = Master.Tutorial;
+        if (tutorial is null)
+        {
+            return;
+        }
+        if (tutorial.CheckAndFinishTutorial(TutorialController.TutorialsIndex.BuildUnitInGameplay))
+        {
+            isDoingTutorialBuildUnit = false;
+            Master.Gameplay?.StartBattle();
+        }
+        if (Master.LevelData?.currentLevel == 2)
+        {
+            tutorial.CheckAndStartTutorial(TutorialController.TutorialsIndex.RemoveUnit);
+        }
     }
 
     /// <summary>Ends a drag without placing anything: the dragged unit goes and costs nothing.</summary>
@@ -244,7 +297,8 @@ public class UnitSelect : DeploymentSlot
         var gameplay = Master.Gameplay;
         if (gameplay is not null)
         {
-            gameplay.gold -= data.Price;
+            // The tutorial's unit can come out with too little gold; the purse never goes below empty.
+            gameplay.gold = Math.Max(0, gameplay.gold - data.Price);
         }
         Master.Audio?.PlaySound(GameRandom.Shared.Range(1, 3) == 1 ? "snd_unitSet1" : "snd_unitSet2");
         StartCountdown();

@@ -155,19 +155,62 @@ public partial class GameplayController : Behaviour
     }
 
     /// <summary>
-    /// Shows the level title and then releases the start. Without a battle screen the battle waits the title's own
-    /// duration; the tutorials that may hold the start back are treated as done until they exist.
+    /// Shows the level title and then releases the start, unless a tutorial holds the waves back until the player has
+    /// placed the first unit or used the first skill (the deployment bar releases them then). Without a battle screen
+    /// the battle waits the title's own duration.
     /// </summary>
     public void FirstLoadLevel()
     {
         BattleReplays.TitleOpened();
-        startBattle ??= StartBattle;
+        startBattle ??= OnLevelTitleShown;
         if (Master.UIGameplay is { } hud)
         {
             hud.ShowLevelTitle(startBattle);
             return;
         }
         Invoke(startBattle, LevelTitleDuration);
+    }
+
+    private void OnLevelTitleShown()
+    {
+        var tutorial = Master.Tutorial;
+        if (tutorial is not null)
+        {
+            // The unit-building tutorial always shows its battle step, whatever step the menus left it on.
+            if (tutorial.CheckAndContinueNextStepTutorial(TutorialController.TutorialsIndex.BuildUnitInGameplay, BuildUnitBattleStep))
+            {
+                return;
+            }
+            var level = Master.Level?.currentLevelData;
+            if (level is not null && level.LevelIndex == 2 && HasUsableSkill()
+                && tutorial.CheckAndStartTutorial(TutorialController.TutorialsIndex.UseSkill))
+            {
+                return;
+            }
+        }
+        StartBattle();
+    }
+
+    /// <summary>The step of the unit-building tutorial that points at the bar.</summary>
+    public const int BuildUnitBattleStep = 3;
+
+    /// <summary>The skill tutorial holds the waves only when the bar has a skill the player can press.</summary>
+    private bool HasUsableSkill()
+    {
+        var skills = Master.SkillData;
+        int nextLevel = (Master.LevelData?.lastLevel ?? 0) + 1;
+        if (skills is null || Master.UIGameplay is null)
+        {
+            return false;
+        }
+        foreach (var skill in skills.listSkillsData)
+        {
+            if (nextLevel >= skill.UnlockAtLevel)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Releases the start: gold runs, the bar opens and the spawner begins its waves.</summary>

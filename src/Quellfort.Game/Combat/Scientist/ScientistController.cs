@@ -5,6 +5,8 @@ using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Combat.Enemies;
 using Quellfort.Game.Core;
 
+using Quellfort.Game.Ui;
+
 namespace Quellfort.Game.Combat.Scientist;
 
 /// <summary>
@@ -70,7 +72,8 @@ public class ScientistController : Behaviour
             spriteRenderer.SortingOrder = -1000 - (int)Transform.LocalPosition.Y;
             FrameAnimation.PlayAnimation(spriteRenderer, idleFrames, -1, -1, 0.05f, true, null, this);
         }
-        // The "save the scientist" tutorial starts here once the tutorials exist (Master.Tutorial is empty until then).
+        Master.Tutorial?.CheckAndStartTutorial(TutorialController.TutorialsIndex.SaveTheScientist,
+            Transform.Position - new System.Numerics.Vector3(0f, 0.1f, 0f), true, 5f);
     }
 
     protected override void Update()

@@ -1,6 +1,8 @@
 using Quellfort.Engine.Core;
 using Quellfort.Game.Core;
 
+using Quellfort.Game.Ui;
+
 namespace Quellfort.Game.Combat.Units;
 
 public partial class UnitController
@@ -50,6 +52,11 @@ public partial class UnitController
         {
             upgradeAlert?.SetActive(true);
             shootBar?.GameObject.SetActive(false);
+            if (Master.Tutorial is { isDoingTutorial: false } tutorial)
+            {
+                tutorial.CheckAndStartTutorial(TutorialController.TutorialsIndex.UpgradeUnitInGameplay,
+                    Transform.Position - new System.Numerics.Vector3(0f, 0.2f, 0f), true, 5f);
+            }
         }
         else
         {
@@ -121,6 +128,7 @@ public partial class UnitController
             gameplay.gold -= UpgradePrice;
         }
         IncreaseStats();
+        Master.Tutorial?.CheckAndFinishTutorial(TutorialController.TutorialsIndex.UpgradeUnitInGameplay);
     }
 
     /// <summary>The in-battle upgrade's numbers; it also heals fully.</summary>
@@ -148,6 +156,11 @@ public partial class UnitController
         {
             Dead();
             Master.UIGameplay?.HideRemoveIconUnit();
+            if (Master.Tutorial is { } tutorial && tutorial.CheckAndFinishTutorial(TutorialController.TutorialsIndex.RemoveUnit)
+                && Master.Gameplay is { } gameplay)
+            {
+                gameplay.gold += UIControllerGameplay.RemoveTutorialBonus;
+            }
         }
         isHoldingTouch = true;
     }

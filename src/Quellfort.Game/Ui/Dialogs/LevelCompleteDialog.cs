@@ -78,6 +78,10 @@ public sealed class LevelCompleteDialog : DialogController
             return;
         }
         Master.PlaySoundButtonClick();
+        if (LeaveResult())
+        {
+            return;
+        }
         Master.Gameplay?.GoToMenu();
     }
 
@@ -88,6 +92,10 @@ public sealed class LevelCompleteDialog : DialogController
             return;
         }
         Master.PlaySoundButtonClick();
+        if (LeaveResult())
+        {
+            return;
+        }
         Master.Gameplay?.ReplayGame();
     }
 
@@ -123,6 +131,10 @@ public sealed class LevelCompleteDialog : DialogController
             return;
         }
         Master.PlaySoundButtonClick();
+        if (LeaveResult())
+        {
+            return;
+        }
         Master.Gameplay?.GoToNextLevel();
     }
 
@@ -130,6 +142,7 @@ public sealed class LevelCompleteDialog : DialogController
     {
         base.OnOpen(agruments, onCloseComplete);
         SetBoostEXP();
+        Master.Tutorial?.CheckAndFinishTutorial();
         World.Time.TimeScale = 0f;
         SetRewardLabels("--");
         if (allButtons is not null)
@@ -414,7 +427,7 @@ public sealed class LevelCompleteDialog : DialogController
         }
         PlayShowHideSound();
         allButtons.SetActive(true);
-        Tween.MoveLocalYTo(allButtons, ButtonsShownY, 0.2f).SetRealTime().OnComplete(() => isCanClick = true);
+        Tween.MoveLocalYTo(allButtons, ButtonsShownY, 0.2f).SetRealTime().OnComplete(OnButtonsArrived);
         var levels = Master.LevelData;
         bool hardOpened = isVictory
             && GameplayController.gameDifficult == GameplayController.GameDifficult.Normal
@@ -425,6 +438,40 @@ public sealed class LevelCompleteDialog : DialogController
             Master.UI?.ShowDialog("UnlockedHardLevelDialog", 0.3f, null, null, null, ShowDialogType.Center, true, true);
             GameStores.SetSettingsInt(ShowedUnlockedHardLevelKey, 1);
         }
+    }
+
+    private void OnButtonsArrived()
+    {
+        isCanClick = true;
+        if (ResultTutorials.ShouldPointToMenu())
+        {
+            var tutorial = Master.Tutorial!;
+            tutorial.StartTutorial(TutorialController.TutorialsIndex.ReturnToMenu);
+            if (Master.GetChildByName(GameObject, "MenuButton") is { } menu)
+            {
+                tutorial.PlaceArrow(menu.Transform.Position - new System.Numerics.Vector3(0.3f, 0f, 0f));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whichever button leaves the result ends the pointer to the menu: it points at this dialog only, and left
+    /// running it would keep the lab's tutorials from starting.
+    /// </summary>
+    /// <returns>True when the story's ending takes over instead: the first normal victory of the last level.</returns>
+    private bool LeaveResult()
+    {
+        Master.Tutorial?.CheckAndFinishTutorial(TutorialController.TutorialsIndex.ReturnToMenu);
+        var levels = Master.LevelData;
+        bool lastLevelWon = isVictory && GameplayController.gameDifficult == GameplayController.GameDifficult.Normal
+            && levels is not null && levels.currentLevel >= levels.totalLevel;
+        if (!lastLevelWon || Ending.EndingController.IsSeen)
+        {
+            return false;
+        }
+        isCanClick = false;
+        Ending.EndingController.StartEnding(World);
+        return true;
     }
 
     private void RemoveNextButton()
