@@ -75,6 +75,8 @@ public class UIControllerMenu : UIController
     public void OpenPanel_OnClick(GameObject go)
     {
         Master.PlaySoundButtonClick();
+        // The panel that opens shows its own step; the one on screen now must not linger over the doors.
+        Master.Tutorial?.HideCurrentStep();
         if (go.Name == "BackButton" && currentPanel == MenuPanels.Headquarters)
         {
             GoToFirstMenu();
@@ -138,6 +140,7 @@ public class UIControllerMenu : UIController
         OpenPanel(Master.defaultPanelMenu, "", false);
         Master.defaultPanelMenu = MenuPanels.Headquarters;
         Master.Audio?.PlayBackgroundMusic(Music, 0.4f, false);
+        Master.Tutorial?.CheckAndFinishTutorial(TutorialController.TutorialsIndex.UpgradeUnitInGameplay);
     }
 
     protected override void OnUpdate() => RefreshTopBar();

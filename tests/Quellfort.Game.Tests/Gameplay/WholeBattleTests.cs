@@ -57,7 +57,13 @@ public sealed class WholeBattleTests
         game.TapWidget("NextButton");
         game.RunUntil(() => Master.Gameplay is { } next && next != battle, 2f, "the doors bring level 2");
         Assert.Equal(2, Master.LevelData!.currentLevel);
-        game.RunUntilBattleStarts();
+        // Level 2 brings the mine: its tutorial holds the waves until the player has laid one where it points.
+        game.RunSeconds(6f);
+        Assert.False(Master.isGameStart);
+        Assert.Equal(Quellfort.Game.Ui.TutorialController.TutorialsIndex.UseSkill, Master.Tutorial!.currentTutorialIndex);
+        game.FollowBattleTutorial();
+        Assert.True(Master.isGameStart);
+        Assert.True(Quellfort.Game.Ui.TutorialController.IsTutorialDone(Quellfort.Game.Ui.TutorialController.TutorialsIndex.UseSkill));
     }
 
     /// <summary>The bar's slot for a unit kind, as the battle built it into the screen.</summary>

@@ -64,6 +64,7 @@ public sealed class GameLoopTests
     /// </summary>
     private static LevelCompleteDialog WinThroughThePointer(TestGame game)
     {
+        game.FollowBattleTutorial();
         game.RunUntilBattleStarts();
         var slots = new List<UnitSelect>();
         game.Widget(DeploymentBarBuilder.UnitGridName).GetBehavioursInChildren(slots, includeInactive: true);

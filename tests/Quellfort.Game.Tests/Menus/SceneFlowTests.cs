@@ -72,7 +72,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_battle_entered_through_the_doors_waits_for_them_and_every_way_in_spends_one_energy_point()
     {
-        using var game = MenuVerbs.LaunchMenu();
+        using var game = MenuVerbs.LaunchMenu(TutorialVerbs.MarkAllTutorialsDone);
         var stats = Master.Stats!;
         Assert.Equal(10, stats.Energy);
 

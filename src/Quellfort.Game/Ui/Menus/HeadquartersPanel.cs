@@ -30,6 +30,9 @@ public sealed class HeadquartersPanel : Behaviour
         Wire(Master.GetChildByName(GameObject, "Map"), menu);
     }
 
+    /// <summary>The menu opened the headquarters: the first tutorial begins (or shows its first step again) here.</summary>
+    public void OnOpen() => MenuTutorials.CheckHeadquarters();
+
     private void Wire(GameObject? button, UIControllerMenu? menu)
     {
         if (button is null)

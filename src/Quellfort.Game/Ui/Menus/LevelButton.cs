@@ -73,6 +73,7 @@ public sealed class LevelButton : Behaviour
     public void onClick()
     {
         Master.PlaySoundButtonClick();
+        Master.Tutorial?.HideCurrentStep();
         Master.UI?.ShowDialog(LevelSelectDialog.TemplateName, 0.5f,
             new[] { levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) });
     }

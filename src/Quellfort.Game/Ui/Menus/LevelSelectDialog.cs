@@ -80,7 +80,16 @@ public sealed class LevelSelectDialog : DialogController
         hardLockIcon?.SetActive(!(isUnlockHardMode && isUnlockHardModePreLevel));
     }
 
-    public override void OnShowComplete() => Invoke(() => isCanClick = true, ClickDelay, realTime: true);
+    public override void OnShowComplete() => Invoke(() =>
+    {
+        isCanClick = true;
+        if (Master.Tutorial is { } tutorial
+            && tutorial.CheckAndContinueNextStepTutorial(TutorialController.TutorialsIndex.BuildUnitInGameplay, MenuTutorials.LevelSelectStep)
+            && Master.GetChildByName(GameObject, "ButtonSelectGameMode_Normal") is { } normal)
+        {
+            tutorial.PlaceArrow(normal.Transform.Position - new System.Numerics.Vector3(0f, 0.2f, 0f));
+        }
+    }, ClickDelay, realTime: true);
 
     public void GoToNormal() => StartIn(GameplayController.GameDifficult.Normal);
 
@@ -126,6 +135,7 @@ public sealed class LevelSelectDialog : DialogController
                 new[] { "GoToLevel", level.ToString(CultureInfo.InvariantCulture) }));
             return;
         }
+        Master.Tutorial?.HideCurrentStep();
         ui?.CloseDialog(GameObject, 0.4f, () => ui.Transition(() =>
         {
             if (Master.LevelData is { } levels)

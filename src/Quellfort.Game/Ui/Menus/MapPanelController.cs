@@ -35,6 +35,7 @@ public sealed class MapPanelController : Behaviour
     public void OnOpen()
     {
         RebuildButtons();
+        Master.Tutorial?.CheckAndContinueNextStepTutorial(TutorialController.TutorialsIndex.BuildUnitInGameplay, MenuTutorials.MapStep);
     }
 
     public void RebuildButtons()

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Quellfort.Game.Battle;
+using Quellfort.Game.Battle.DeploymentBar;
+using Quellfort.Game.Core;
+using Quellfort.Game.Tests.Harness;
+using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Menus;
+using Index = Quellfort.Game.Ui.TutorialController.TutorialsIndex;
+
+namespace Quellfort.Game.Tests.Tutorials;
+
+/// <summary>The tutorials as a new player meets them, driven through the pointer.</summary>
+public sealed class TutorialTests
+{
+    [Fact]
+    public void A_new_player_is_led_from_the_headquarters_to_the_first_unit_and_the_tutorial_is_stored_as_done()
+    {
+        using var game = MenuVerbs.LaunchTitle();
+        game.TapAndSettle("Button_Play");
+        var tutorial = Master.Tutorial!;
+        Assert.Equal((Index.BuildUnitInGameplay, 0), (tutorial.currentTutorialIndex, tutorial.currentStepIndex));
+        game.TapAndSettle("Map");
+        Assert.Equal(MenuTutorials.MapStep, tutorial.currentStepIndex);
+        game.TapAndSettle("LevelSelect_1");
+        Assert.Equal(MenuTutorials.LevelSelectStep, tutorial.currentStepIndex);
+        game.TapAndSettle("ButtonSelectGameMode_Normal");
+        Assert.Equal(PlayScene.Name, game.World.Scenes.CurrentScene);
+
+        // The waves wait for the first soldier, however long the player looks around.
+        game.RunUntil(() => tutorial.currentStepIndex == 3, 10f, "the bar's step");
+        game.RunSeconds(8f);
+        Assert.False(Master.isGameStart);
+        Assert.False(Master.Lane!.isExistCharacterByTagInAllLane("Enemy"));
+
+        // Dropped beside the field: back to "press your soldier".
+        var slot = FirstUnitSlot(game);
+        game.DragWidgetTo(slot.GameObject, new Vector2(640f, 700f));
+        Assert.Equal(3, tutorial.currentStepIndex);
+        Assert.False(Master.isGameStart);
+
+        var camera = Master.UIGameplay!.camera!;
+        var ring = tutorial.DragTargetWorldPosition!.Value;
+        game.DragWidgetTo(slot.GameObject, camera.WorldToScreen(new Vector2(ring.X, ring.Y)));
+        Assert.True(Master.isGameStart, "placing the soldier lets the waves come");
+        Assert.False(tutorial.isDoingTutorial);
+        Assert.Equal(1, GameStores.Settings.GetInt(TutorialController.DoneKeyPrefix + Index.BuildUnitInGameplay, 0));
+
+        // Once done it never comes back.
+        Assert.False(tutorial.CheckAndStartTutorial(Index.BuildUnitInGameplay));
+    }
+
+    [Fact]
+    public void The_controller_starts_one_tutorial_at_a_time_and_counts_steps_from_zero_after_a_finish()
+    {
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
+        var tutorial = Master.Tutorial!;
+        Assert.False(tutorial.CheckAndFinishTutorial());
+        Assert.Equal(-1, tutorial.currentTutorialIndex);
+
+        Assert.True(tutorial.CheckAndStartTutorial(Index.UpgradeSkill));
+        Assert.False(tutorial.CheckAndStartTutorial(Index.UpgradeStatsOfUnit));
+        Assert.True(tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeSkill));
+        Assert.False(tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeStatsOfUnit));
+        Assert.Equal(1, tutorial.currentStepIndex);
+        Assert.True(tutorial.CheckAndFinishTutorial(Index.UpgradeSkill));
+        Assert.Null(tutorial.tutorialRoot);
+
+        Assert.True(tutorial.CheckAndStartTutorial(Index.UpgradeStatsOfUnit));
+        Assert.Equal(0, tutorial.currentStepIndex);
+        Assert.True(tutorial.CheckAndFinishTutorial());
+        Assert.False(tutorial.CheckAndStartTutorial(Index.UpgradeSkill));
+        tutorial.StartTutorial(Index.UpgradeSkill);
+        Assert.True(tutorial.isDoingTutorial);
+        tutorial.CheckAndFinishTutorial();
+
+        // "Reset tutorials" offers every one again.
+        TutorialController.ResetAllTutorials();
+        Assert.True(tutorial.CheckAndStartTutorial(Index.UpgradeSkill));
+    }
+
+    [Fact]
+    public void Auto_finishing_tutorials_end_by_themselves_in_game_time()
+    {
+        using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
+        var tutorial = Master.Tutorial!;
+        Assert.True(tutorial.CheckAndStartTutorial(Index.SaveTheScientist, new Vector3(0.5f, 0.2f, 0f), true, 5f));
+        Assert.Equal(new Vector3(0.5f, 0.2f, 0f), tutorial.GetArrow()!.Transform.Position);
+        game.RunSeconds(4.5f);
+        Assert.True(tutorial.isDoingTutorial);
+        game.RunSeconds(1f);
+        Assert.False(tutorial.isDoingTutorial);
+        Assert.True(TutorialController.IsTutorialDone(Index.SaveTheScientist));
+    }
+
+    [Theory]
+    [InlineData(false, 40)]
+    [InlineData(true, 0)]
+    public void The_removal_bonus_is_paid_only_while_the_removal_tutorial_is_not_done(bool removalDone, int bonus)
+    {
+        using var game = TestGame.Launch(level: 1);
+        if (removalDone)
+        {
+            GameStores.Settings.SetInt(TutorialController.DoneKeyPrefix + Index.RemoveUnit, 1);
+            game.World.Scenes.LoadImmediately(PlayScene.Name);
+        }
+        game.RunFrames(2);
+        var level = Master.LevelData!.GetLevelDataByIndex(1, Quellfort.Game.Battle.Gameplay.GameplayController.GameDifficult.Normal);
+        Assert.Equal(level.InitialGold + bonus, Master.Gameplay!.gold);
+    }
+
+    private static UnitSelect FirstUnitSlot(TestGame game)
+    {
+        var slots = new List<UnitSelect>();
+        game.Widget(DeploymentBarBuilder.UnitGridName).GetBehavioursInChildren(slots, includeInactive: true);
+        return slots.First(s => !s.isLock);
+    }
+}
