@@ -88,6 +88,13 @@ public static class RequiredAssets
         {
             yield return (menu, 0, 0);
         }
+        // The tutorials' arrow and ring, and the ending's full-screen pictures.
+        yield return ("Textures/UI/Tutorial/arrow", 96, 128);
+        yield return ("Textures/UI/Tutorial/ring", 128, 128);
+        for (int n = 1; n <= 6; n++)
+        {
+            yield return ("Textures/UI/Ending/" + n.ToString(CultureInfo.InvariantCulture), 1280, 720);
+        }
         foreach (string fx in new[] { "Freeze", "Critical", "PoisonMarker", "Immune" })
         {
             yield return ("Textures/Effects/" + fx, 0, 0);

@@ -41,15 +41,20 @@ internal static class EndingForge
         cv.DrawPath(hi, shine);
     }, outline: 3f);
 
-    /// <summary>128 × 128: a glowing ring that marks where a drag should end.</summary>
-    private static SKImage Ring() => Sprite.Compose(128, 128, cv =>
+    /// <summary>128 × 128: a gold ring, clear inside, that marks what to touch or where a drag should end.</summary>
+    private static SKImage Ring()
     {
-        Gfx.Glow(cv, 64, 64, 60, Palette.Gold, 0.4f);
-        using SKPaint ring = Gfx.Stroke(Palette.Gold, 8f);
-        cv.DrawCircle(64, 64, 44, ring);
-        using SKPaint inner = Gfx.Stroke(Col.A(SKColors.White, 0.7f), 2.5f);
-        cv.DrawCircle(64, 64, 44, inner);
-    });
+        using var surface = SKSurface.Create(new SKImageInfo(128, 128, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var cv = surface.Canvas;
+        cv.Clear(SKColors.Transparent);
+        using SKPaint dark = Gfx.Stroke(Col.A(SKColors.Black, 0.55f), 12f);
+        cv.DrawCircle(64, 64, 52, dark);
+        using SKPaint ring = Gfx.Stroke(Palette.Gold, 7f);
+        cv.DrawCircle(64, 64, 52, ring);
+        using SKPaint inner = Gfx.Stroke(Col.A(SKColors.White, 0.75f), 2f);
+        cv.DrawCircle(64, 64, 52, inner);
+        return surface.Snapshot();
+    }
 
     private static SKImage LastWave(Art art) => Scene(cv =>
     {

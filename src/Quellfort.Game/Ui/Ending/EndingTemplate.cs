@@ -76,5 +76,6 @@ public static class EndingTemplate
         var next = UiSkin.Button(root, "NextSequenceButton", UiSkin.ButtonGreen, DesignScreen.Width * 0.5f - 110f,
             -DesignScreen.Height * 0.5f + 60f, 180f, 80f, 60, icon: "Textures/UI/Icons/next", caption: "Next", captionSize: 30f);
         next.GameObject.AddBehaviour<Panel>().Depth = 60;
+        root.AddBehaviour<EndingController>();
     }
 }

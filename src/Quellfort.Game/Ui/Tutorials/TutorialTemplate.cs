@@ -28,8 +28,8 @@ public static class TutorialTemplate
     public const int CameraDepth = 25;
 
     /// <summary>How dark the shade is while a step waits for the player, and while the battle goes on under it.</summary>
-    private const float Waiting = 0.6f;
-    private const float Passing = 0.3f;
+    private const float Waiting = 0.72f;
+    private const float Passing = 0.4f;
 
     private static readonly Vector2 Below = new(0f, -0.2f);
     private static readonly Vector2 Above = new(0f, 0.3f);
