@@ -50,6 +50,53 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_player_who_wanders_off_the_arrows_always_finds_the_step_of_the_screen_he_is_on_and_is_never_stuck()
+    {
+        using var game = MenuVerbs.LaunchTitle();
+        game.TapAndSettle("Button_Play");
+        var tutorial = Master.Tutorial!;
+        // Map, back to the headquarters, map again, a level select closed unused, opened again.
+        game.TapAndSettle("Map");
+        game.TapAndSettle("BackButton");
+        Assert.Equal((Index.BuildUnitInGameplay, MenuTutorials.HeadquartersStep), (tutorial.currentTutorialIndex, tutorial.currentStepIndex));
+        Assert.True(tutorial.currentStepGO!.ActiveSelf, "the headquarters' step shows again");
+        game.TapAndSettle("Map");
+        game.TapAndSettle("LevelSelect_1");
+        game.Key(Engine.Input.Key.Escape);
+        game.RunSeconds(1f);
+        game.TapAndSettle("LevelSelect_1");
+        Assert.Equal(MenuTutorials.LevelSelectStep, tutorial.currentStepIndex);
+        game.TapAndSettle("ButtonSelectGameMode_Normal");
+
+        // In the battle: a press and a release on the same spot, then a drop on an enemy-free lane far right.
+        game.RunUntil(() => tutorial.currentStepIndex == 3, 10f, "the bar's step");
+        var slot = FirstUnitSlot(game);
+        var at = game.PointOfWidget(slot.GameObject);
+        game.Tap(at.X, at.Y);
+        Assert.Equal(3, tutorial.currentStepIndex);
+        Assert.False(Master.isGameStart);
+        var lane = Master.Lane!;
+        var farRight = lane.positionsInLane[1].Values.MaxBy(p => game.ScreenPointOf(p).X)!;
+        game.DragWidgetTo(slot.GameObject, game.ScreenPointOf(farRight));
+        Assert.True(Master.isGameStart, "any free build position will do");
+        Assert.True(TutorialController.IsTutorialDone(Index.BuildUnitInGameplay));
+    }
+
+    [Fact]
+    public void Reset_tutorials_in_the_headquarters_asks_first_and_then_shows_the_first_tutorial_again()
+    {
+        using var game = MenuVerbs.LaunchMenu(TutorialVerbs.MarkAllTutorialsDone);
+        Assert.False(Master.Tutorial!.isDoingTutorial);
+        game.TapAndSettle(HeadquartersPanel.ResetTutorialsButton);
+        game.TapAndSettle("Button_No");
+        Assert.True(TutorialController.IsTutorialDone(Index.UseSkill));
+        game.TapAndSettle(HeadquartersPanel.ResetTutorialsButton);
+        game.TapAndSettle("Button_Yes");
+        Assert.False(TutorialController.IsTutorialDone(Index.UseSkill));
+        Assert.Equal(Index.BuildUnitInGameplay, Master.Tutorial.currentTutorialIndex);
+    }
+
+    [Fact]
     public void The_controller_starts_one_tutorial_at_a_time_and_counts_steps_from_zero_after_a_finish()
     {
         using var game = TestGame.Launch(scene: TestGame.NoBattleScene);

@@ -28,10 +28,35 @@ public sealed class HeadquartersPanel : Behaviour
             Wire(Master.GetChildByName(GameObject, name), menu);
         }
         Wire(Master.GetChildByName(GameObject, "Map"), menu);
+        ScreenRoot.Bind(Master.GetChildByName(GameObject, ResetTutorialsButton), ResetTutorials_OnClick);
+        ScreenRoot.Bind(Master.GetChildByName(GameObject, EndingButton), Ending_OnClick);
+    }
+
+    public const string ResetTutorialsButton = "ResetTutorials";
+
+    /// <summary>Shown once the player has seen the story's ending: it plays it again.</summary>
+    public const string EndingButton = "Ending";
+
+    public void ResetTutorials_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        Master.Tutorial?.HideCurrentStep();
+        Master.UI?.ShowDialog(ResetTutorialsDialog.TemplateName, 0.4f);
+    }
+
+    public void Ending_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        Master.Tutorial?.HideCurrentStep();
+        Ending.EndingController.StartEnding(World);
     }
 
     /// <summary>The menu opened the headquarters: the first tutorial begins (or shows its first step again) here.</summary>
-    public void OnOpen() => MenuTutorials.CheckHeadquarters();
+    public void OnOpen()
+    {
+        Master.GetChildByName(GameObject, EndingButton)?.SetActive(Ending.EndingController.IsSeen);
+        MenuTutorials.CheckHeadquarters();
+    }
 
     private void Wire(GameObject? button, UIControllerMenu? menu)
     {
@@ -71,6 +96,14 @@ public sealed class HeadquartersPanel : Behaviour
         var map = UiSkin.Button(nav, "Map", UiSkin.ButtonGreen, x, area.Y + UiSkin.Margin + 70f, 260f, 130f, 3,
             icon: "Textures/UI/Icons/flag", caption: "MAP", captionSize: 50f);
         ScreenRoot.Breathe(map.GameObject, 1.06f, 0.8f);
+
+        // The room's settings corner, bottom left.
+        float cornerY = area.Y + UiSkin.Margin + 48f;
+        UiSkin.Button(root, ResetTutorialsButton, UiSkin.ButtonBlue, area.X + UiSkin.Margin + 150f, cornerY, 300f, 80f, 3,
+            icon: "Textures/UI/Icons/reload", caption: "Reset tutorials", captionSize: 26f);
+        var ending = UiSkin.Button(root, EndingButton, UiSkin.ButtonYellow, area.X + UiSkin.Margin + 400f, cornerY, 180f, 80f, 3,
+            icon: "Textures/UI/Icons/star", caption: "Ending", captionSize: 26f);
+        ending.GameObject.SetActive(false);
         root.AddBehaviour<HeadquartersPanel>();
     }
 }

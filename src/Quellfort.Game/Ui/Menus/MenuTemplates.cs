@@ -26,6 +26,7 @@ public static class MenuTemplates
         world.Templates.Register(DialogTemplates.Folder + UIController.Dialog.ListDialogs.ExitGameDialog, ExitGameDialog.BuildTemplate);
         world.Templates.Register(DialogTemplates.Folder + Core.Master.LinkNoticeDialog, LinkNoticeDialog.BuildTemplate);
         world.Templates.Register(DialogTemplates.Folder + LevelSelectDialog.TemplateName, LevelSelectDialog.BuildTemplate);
+        world.Templates.Register(DialogTemplates.Folder + ResetTutorialsDialog.TemplateName, ResetTutorialsDialog.BuildTemplate);
         world.Templates.Register(LevelButtonPath, LevelButton.BuildTemplate);
         world.Templates.Register(UnitIconPath, Icon);
         world.Templates.Register(EnemyIconPath, Icon);
