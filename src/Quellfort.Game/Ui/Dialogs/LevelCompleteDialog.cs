@@ -443,7 +443,7 @@ public sealed class LevelCompleteDialog : DialogController
     private void OnButtonsArrived()
     {
         isCanClick = true;
-        if (ResultTutorials.ShouldPointToMenu())
+        if (ResultTutorials.ShouldPointToMenu(World))
         {
             var tutorial = Master.Tutorial!;
             tutorial.StartTutorial(TutorialController.TutorialsIndex.ReturnToMenu);
