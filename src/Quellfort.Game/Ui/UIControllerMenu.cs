@@ -76,6 +76,10 @@ public class UIControllerMenu : UIController
     {
         Master.PlaySoundButtonClick();
         // The panel that opens shows its own step; the one on screen now must not linger over the doors.
+        if (go.Name == "UnitButton")
+        {
+            Master.Tutorial?.CheckAndContinueNextStepTutorial(TutorialController.TutorialsIndex.UpgradeStatsOfUnit);
+        }
         Master.Tutorial?.HideCurrentStep();
         if (go.Name == "BackButton" && currentPanel == MenuPanels.Headquarters)
         {

@@ -97,6 +97,40 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void With_stars_to_spend_the_headquarters_leads_to_a_unit_upgrade_and_then_with_gems_to_a_skill_upgrade()
+    {
+        using var game = MenuVerbs.LaunchMenu(() =>
+        {
+            GameStores.Settings.SetInt(TutorialController.DoneKeyPrefix + Index.BuildUnitInGameplay, 1);
+            Master.Stats!.Star = 400;
+            Master.Stats!.Gem = 50;
+            GameStores.Progress.SetInt("LastLevel", 3);
+        });
+        var tutorial = Master.Tutorial!;
+        Assert.Equal((Index.UpgradeStatsOfUnit, 0), (tutorial.currentTutorialIndex, tutorial.currentStepIndex));
+        Assert.NotNull(tutorial.PointedWorldPosition);
+
+        game.TapAndSettle("UnitButton");
+        Assert.Equal(MenuTutorials.UnitPageStep, tutorial.currentStepIndex);
+        game.TapAndSettle("UpgradeButton");
+        Assert.True(TutorialController.IsTutorialDone(Index.UpgradeStatsOfUnit));
+
+        // Back in the headquarters the next lab tutorial takes its turn.
+        game.TapAndSettle("BackButton");
+        Assert.Equal((Index.UpgradeSkill, 0), (tutorial.currentTutorialIndex, tutorial.currentStepIndex));
+        game.TapAndSettle("Skill");
+        Assert.Equal(MenuTutorials.SkillPageStep, tutorial.currentStepIndex);
+        Assert.True(tutorial.currentStepGO!.ActiveSelf);
+        var skillPage = game.World.FindBehaviour<Quellfort.Game.Data.SkillUpgrade.SkillPanelController>()!;
+        var buy = Master.GetChildByName(skillPage.GameObject, "UpgradeButton")!;
+        var at = game.PointOfWidget(buy);
+        game.Tap(at.X, at.Y);
+        game.RunSeconds(0.5f);
+        Assert.True(TutorialController.IsTutorialDone(Index.UpgradeSkill));
+        Assert.False(tutorial.isDoingTutorial);
+    }
+
+    [Fact]
     public void The_controller_starts_one_tutorial_at_a_time_and_counts_steps_from_zero_after_a_finish()
     {
         using var game = TestGame.Launch(scene: TestGame.NoBattleScene);

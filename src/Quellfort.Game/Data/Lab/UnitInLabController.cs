@@ -36,6 +36,7 @@ public sealed class UnitInLabController : Behaviour
             return;
         }
         page.unitSelectedID = unitID;
+        Master.Tutorial?.HideCurrentStep();
         menu.OpenPanel(Ui.Menus.MenuPanels.Units);
     }
 

@@ -66,6 +66,7 @@ public sealed class UnitPanelController : Behaviour
         SetUnitPreview();
         SetStatsAndUpgradeInfo();
         SetUnitSelectButtonTexture();
+        Master.Tutorial?.CheckAndContinueNextStepTutorial(Ui.TutorialController.TutorialsIndex.UpgradeStatsOfUnit, Ui.Menus.MenuTutorials.UnitPageStep);
     }
 
     public void SetListUnit()
@@ -239,6 +240,7 @@ public sealed class UnitPanelController : Behaviour
     /// </summary>
     public void UpgradeButton_OnClick(GameObject button)
     {
+        Master.Tutorial?.CheckAndFinishTutorial(Ui.TutorialController.TutorialsIndex.UpgradeStatsOfUnit);
         var units = Master.UnitData;
         var stats = Master.Stats;
         string? stat = null;

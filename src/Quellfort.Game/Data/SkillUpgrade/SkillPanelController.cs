@@ -21,7 +21,11 @@ public sealed class SkillPanelController : Behaviour
     public readonly List<Skill_Assign> listSkillAssign = new();
     public bool isAssign;
 
-    public void OnOpen() => SetInfo();
+    public void OnOpen()
+    {
+        SetInfo();
+        Master.Tutorial?.CheckAndContinueNextStepTutorial(Ui.TutorialController.TutorialsIndex.UpgradeSkill, Ui.Menus.MenuTutorials.SkillPageStep);
+    }
 
     public void SetInfo()
     {
@@ -98,6 +102,7 @@ public sealed class SkillPanelController : Behaviour
     /// <summary>The buy button of a section was touched: one upgrade of that section's skill, if it can be bought.</summary>
     public void UpgardeSkillButton_OnClick(GameObject button)
     {
+        Master.Tutorial?.CheckAndFinishTutorial(Ui.TutorialController.TutorialsIndex.UpgradeSkill);
         var skills = Master.SkillData;
         string? id = null;
         for (var t = button.Transform; t is not null && id is null; t = t.Parent)

@@ -25,6 +25,19 @@ public static class DialogFrame
         return root;
     }
 
+    /// <summary>
+    /// A yes-or-no question: the frame, the question in two short lines and the "Button_Yes" / "Button_No" pair
+    /// under it, yes in <paramref name="yesSkin"/> and no in <paramref name="noSkin"/>.
+    /// </summary>
+    public static void Question(GameObject root, float width, float height, string title, string question, string yesSkin, string noSkin)
+    {
+        Build(root, width, height, title);
+        Root.UiSkin.Text(root, "Content", question, 0f, 30f, 32f, Root.UiSkin.TextLight, 3, width: width - 60f, bold: false)
+            .Overflow = Engine.Widgets.LabelOverflow.Wrap;
+        Root.UiSkin.Button(root, "Button_Yes", yesSkin, -130f, -height * 0.5f + 70f, 200f, 80f, 3, caption: "YES", captionSize: 34f);
+        Root.UiSkin.Button(root, "Button_No", noSkin, 130f, -height * 0.5f + 70f, 200f, 80f, 3, caption: "NO", captionSize: 34f);
+    }
+
     /// <summary>A round close button in the frame's top-right corner, bound to the dialog's close.</summary>
     public static Button CloseButton(GameObject root, float width, float height)
     {

@@ -53,12 +53,7 @@ public sealed class ExitGameDialog : DialogController
     /// <summary>The template "UI/Dialogs/ExitGameDialog".</summary>
     public static void BuildTemplate(GameObject root)
     {
-        const float width = 620f, height = 340f;
-        DialogFrame.Build(root, width, height, "EXIT");
-        UiSkin.Text(root, "Content", "Leave the fort for now?\nYour progress is saved.", 0f, 30f, 32f, UiSkin.TextLight, 3, width: width - 60f, bold: false)
-            .Overflow = Engine.Widgets.LabelOverflow.Wrap;
-        UiSkin.Button(root, "Button_Yes", UiSkin.ButtonRed, -130f, -height * 0.5f + 70f, 200f, 80f, 3, caption: "YES", captionSize: 34f);
-        UiSkin.Button(root, "Button_No", UiSkin.ButtonGreen, 130f, -height * 0.5f + 70f, 200f, 80f, 3, caption: "NO", captionSize: 34f);
+        DialogFrame.Question(root, 620f, 340f, "EXIT", "Leave the fort for now?\nYour progress is saved.", UiSkin.ButtonRed, UiSkin.ButtonGreen);
         var dialog = root.AddBehaviour<ExitGameDialog>();
         dialog.isClosedByBackKey = true;
         dialog.defaultButtonName = "Button_Yes";

@@ -14,6 +14,16 @@ public static class MenuTutorials
     public const int MapStep = 1;
     public const int LevelSelectStep = 2;
 
+    /// <summary>The lab tutorials' second step, on the page they lead to.</summary>
+    public const int UnitPageStep = 1;
+    public const int SkillPageStep = 1;
+
+    /// <summary>Stars that make the lab's unit-upgrade tutorial worth showing.</summary>
+    public const int StarsForUnitUpgrade = 150;
+
+    /// <summary>Gems that make the skill-upgrade tutorial worth showing.</summary>
+    public const int GemsForSkillUpgrade = 10;
+
     /// <summary>The headquarters' check, first of all the unit-building tutorial.</summary>
     public static void CheckHeadquarters()
     {
@@ -21,9 +31,25 @@ public static class MenuTutorials
         {
             return;
         }
-        if (!tutorial.CheckAndContinueNextStepTutorial(Index.BuildUnitInGameplay, HeadquartersStep))
+        // A lab tutorial left on its page's step (the player came back without buying) points at its way in again.
+        if (tutorial.CheckAndContinueNextStepTutorial(Index.BuildUnitInGameplay, HeadquartersStep)
+            || tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeStatsOfUnit, 0)
+            || tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeSkill, 0))
         {
-            tutorial.CheckAndStartTutorial(Index.BuildUnitInGameplay);
+            return;
+        }
+        tutorial.CheckAndStartTutorial(Index.BuildUnitInGameplay);
+        var stats = Master.Stats;
+        var levels = Master.LevelData;
+        var world = tutorial.World;
+        if (!tutorial.isDoingTutorial && stats is not null && stats.Star >= StarsForUnitUpgrade && MenuPanels.Exists(world, MenuPanels.Units))
+        {
+            tutorial.CheckAndStartTutorial(Index.UpgradeStatsOfUnit);
+        }
+        if (!tutorial.isDoingTutorial && stats is not null && stats.Gem >= GemsForSkillUpgrade && MenuPanels.Exists(world, MenuPanels.Skills)
+            && Master.SkillData?.GetSkillDataByID("01") is { } mine && (levels?.lastLevel ?? 0) + 1 >= mine.UnlockAtLevel)
+        {
+            tutorial.CheckAndStartTutorial(Index.UpgradeSkill);
         }
     }
 }

@@ -35,12 +35,7 @@ public sealed class ResetTutorialsDialog : DialogController
 
     public static void BuildTemplate(GameObject root)
     {
-        const float width = 640f, height = 340f;
-        DialogFrame.Build(root, width, height, "TUTORIALS");
-        UiSkin.Text(root, "Content", "Show every tutorial again,\nfrom the first one?", 0f, 30f, 32f, UiSkin.TextLight, 3, width: width - 60f, bold: false)
-            .Overflow = Engine.Widgets.LabelOverflow.Wrap;
-        UiSkin.Button(root, "Button_Yes", UiSkin.ButtonGreen, -130f, -height * 0.5f + 70f, 200f, 80f, 3, caption: "YES", captionSize: 34f);
-        UiSkin.Button(root, "Button_No", UiSkin.ButtonRed, 130f, -height * 0.5f + 70f, 200f, 80f, 3, caption: "NO", captionSize: 34f);
+        DialogFrame.Question(root, 640f, 340f, "TUTORIALS", "Show every tutorial again,\nfrom the first one?", UiSkin.ButtonGreen, UiSkin.ButtonRed);
         var dialog = root.AddBehaviour<ResetTutorialsDialog>();
         dialog.isClosedByBackKey = true;
         dialog.defaultButtonName = "Button_No";

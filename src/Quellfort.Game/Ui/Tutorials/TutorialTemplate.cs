@@ -117,7 +117,7 @@ public static class TutorialTemplate
                 break;
             case Index.UpgradeSkill:
                 Step(tutorial, "Gems in your pocket: open SKILLS to make them stronger.", named("Skill"), new(-0.55f, 0f), new(290f, 120f), 240f, Waiting);
-                Step(tutorial, "Buy an upgrade for your skill.", named("UpgradeSkillButton"), new(-0.4f, 0f), new(200f, 110f), 290f, Passing);
+                Step(tutorial, "Buy an upgrade for your skill.", named("UpgradeButton"), new(-0.4f, 0f), new(200f, 110f), 290f, Passing);
                 break;
         }
     }
