@@ -96,6 +96,7 @@ public sealed class QuestItemController : Behaviour
             return;
         }
         isClaimed = true;
+        Master.Tutorial?.CheckAndFinishTutorial(Ui.TutorialController.TutorialsIndex.GetRewardOfQuest);
         Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.GotRewardDialog, 0.5f,
             new[] { gems.ToString(CultureInfo.InvariantCulture), stars.ToString(CultureInfo.InvariantCulture) },
             null, null, DialogController.ShowDialogType.Center, true, true);

@@ -24,7 +24,16 @@ public sealed class QuestPanelController : Behaviour
     /// <summary>The first item whose reward can be claimed now (where a guide points), or null.</summary>
     public QuestItemController? FirstCompleteItem => items.Find(i => i.isComplete);
 
-    public void OnOpen() => SetListQuest();
+    public void OnOpen()
+    {
+        SetListQuest();
+        if (Master.Tutorial is { } tutorial
+            && tutorial.CheckAndContinueNextStepTutorial(Ui.TutorialController.TutorialsIndex.GetRewardOfQuest, Ui.Menus.MenuTutorials.QuestPageStep)
+            && FirstCompleteItem is { } item)
+        {
+            tutorial.PlaceArrow(item.Transform.Position + new System.Numerics.Vector3(0.43f, -0.05f, 0f));
+        }
+    }
 
     public void SetListQuest()
     {

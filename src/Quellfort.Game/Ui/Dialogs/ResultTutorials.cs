@@ -17,7 +17,8 @@ internal static class ResultTutorials
             return false;
         }
         return (stats.Star >= Menus.MenuTutorials.StarsForUnitUpgrade && Offered(world, Index.UpgradeStatsOfUnit, Menus.MenuPanels.Units))
-            || (stats.Gem >= Menus.MenuTutorials.GemsForSkillUpgrade && Offered(world, Index.UpgradeSkill, Menus.MenuPanels.Skills));
+            || (stats.Gem >= Menus.MenuTutorials.GemsForSkillUpgrade && Offered(world, Index.UpgradeSkill, Menus.MenuPanels.Skills))
+            || (Master.QuestData?.isHaveQuestComplete() == true && Offered(world, Index.GetRewardOfQuest, Menus.MenuPanels.Quests));
     }
 
     private static bool Offered(Engine.Scene.World world, int tutorial, int panel) =>

@@ -17,6 +17,7 @@ public static class MenuTutorials
     /// <summary>The lab tutorials' second step, on the page they lead to.</summary>
     public const int UnitPageStep = 1;
     public const int SkillPageStep = 1;
+    public const int QuestPageStep = 1;
 
     /// <summary>Stars that make the lab's unit-upgrade tutorial worth showing.</summary>
     public const int StarsForUnitUpgrade = 150;
@@ -34,7 +35,8 @@ public static class MenuTutorials
         // A lab tutorial left on its page's step (the player came back without buying) points at its way in again.
         if (tutorial.CheckAndContinueNextStepTutorial(Index.BuildUnitInGameplay, HeadquartersStep)
             || tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeStatsOfUnit, 0)
-            || tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeSkill, 0))
+            || tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeSkill, 0)
+            || tutorial.CheckAndContinueNextStepTutorial(Index.GetRewardOfQuest, 0))
         {
             return;
         }
@@ -50,6 +52,11 @@ public static class MenuTutorials
             && Master.SkillData?.GetSkillDataByID("01") is { } mine && (levels?.lastLevel ?? 0) + 1 >= mine.UnlockAtLevel)
         {
             tutorial.CheckAndStartTutorial(Index.UpgradeSkill);
+        }
+        if (!tutorial.isDoingTutorial && Master.QuestData is { } quests && MenuPanels.Exists(world, MenuPanels.Quests)
+            && quests.isHaveQuestComplete())
+        {
+            tutorial.CheckAndStartTutorial(Index.GetRewardOfQuest);
         }
     }
 }

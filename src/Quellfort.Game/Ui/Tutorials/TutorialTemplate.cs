@@ -113,7 +113,7 @@ public static class TutorialTemplate
                 break;
             case Index.GetRewardOfQuest:
                 Step(tutorial, "A quest is complete! Open QUESTS.", named("Quest"), new(-0.55f, 0f), new(290f, 120f), 240f, Waiting);
-                Step(tutorial, "Collect your reward.", named("QuestRewardButton"), new(-0.4f, 0f), new(200f, 110f), 290f, Passing);
+                Step(tutorial, "Tap the finished quest to collect your reward.", null, new(0f, -0.05f), new(170f, 110f), 290f, Passing);
                 break;
             case Index.UpgradeSkill:
                 Step(tutorial, "Gems in your pocket: open SKILLS to make them stronger.", named("Skill"), new(-0.55f, 0f), new(290f, 120f), 240f, Waiting);
