@@ -68,10 +68,11 @@ public static class EndingTemplate
             band.Size = new Vector2(DesignScreen.Width, 120f);
             band.Color = new Color(0f, 0f, 0f, 0.55f);
             band.Depth = 1;
-            var caption = UiSkin.Text(sequence, "Caption", Captions[i], 0f, -DesignScreen.Height * 0.5f + 60f, 34f, UiSkin.TextLight, 2,
-                width: DesignScreen.Width - 260f);
+            // Left of the next button, so a two-line caption never runs under it.
+            var caption = UiSkin.Text(sequence, "Caption", Captions[i], -110f, -DesignScreen.Height * 0.5f + 60f, 32f, UiSkin.TextLight, 2,
+                width: DesignScreen.Width - 480f);
             caption.Overflow = LabelOverflow.Wrap;
-            caption.Size = new Vector2(DesignScreen.Width - 260f, 90f);
+            caption.Size = new Vector2(DesignScreen.Width - 480f, 96f);
         }
         var next = UiSkin.Button(root, "NextSequenceButton", UiSkin.ButtonGreen, DesignScreen.Width * 0.5f - 110f,
             -DesignScreen.Height * 0.5f + 60f, 180f, 80f, 60, icon: "Textures/UI/Icons/next", caption: "Next", captionSize: 30f);
