@@ -131,6 +131,25 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_finished_quest_is_pointed_out_from_the_headquarters_and_its_claim_ends_the_quest_tutorial()
+    {
+        using var game = MenuVerbs.LaunchMenu(() =>
+        {
+            GameStores.Settings.SetInt(TutorialController.DoneKeyPrefix + Index.BuildUnitInGameplay, 1);
+            GameStores.Progress.SetInt("CurrentProgressValueQuest_01", 40);
+        });
+        var tutorial = Master.Tutorial!;
+        Assert.Equal((Index.GetRewardOfQuest, 0), (tutorial.currentTutorialIndex, tutorial.currentStepIndex));
+        game.TapAndSettle("Quest");
+        Assert.Equal(MenuTutorials.QuestPageStep, tutorial.currentStepIndex);
+        Assert.True(tutorial.currentStepGO!.ActiveSelf);
+        Assert.NotNull(tutorial.PointedWorldPosition);
+        game.TapWidget("QuestItem_01");
+        Assert.True(TutorialController.IsTutorialDone(Index.GetRewardOfQuest));
+        Assert.False(tutorial.isDoingTutorial);
+    }
+
+    [Fact]
     public void The_controller_starts_one_tutorial_at_a_time_and_counts_steps_from_zero_after_a_finish()
     {
         using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
