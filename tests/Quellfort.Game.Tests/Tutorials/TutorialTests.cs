@@ -4,6 +4,7 @@ using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Harness;
 using Quellfort.Game.Ui;
+using Quellfort.Game.Ui.Dialogs;
 using Quellfort.Game.Ui.Menus;
 using Index = Quellfort.Game.Ui.TutorialController.TutorialsIndex;
 
@@ -94,6 +95,22 @@ public sealed class TutorialTests
         game.TapAndSettle("Button_Yes");
         Assert.False(TutorialController.IsTutorialDone(Index.UseSkill));
         Assert.Equal(Index.BuildUnitInGameplay, Master.Tutorial.currentTutorialIndex);
+    }
+
+    [Fact]
+    public void Reset_tutorials_in_the_settings_asks_first_and_leaves_the_tutorials_to_come_where_they_belong()
+    {
+        using var game = MenuVerbs.LaunchMenu(TutorialVerbs.MarkAllTutorialsDone);
+        game.TapAndSettle(MenuScene.SettingsButtonName);
+        game.TapAndSettle("ResetTutorialsButton");
+        game.TapAndSettle("Button_No");
+        Assert.True(TutorialController.IsTutorialDone(Index.UseSkill));
+        game.TapAndSettle("ResetTutorialsButton");
+        game.TapAndSettle("Button_Yes");
+        Assert.False(TutorialController.IsTutorialDone(Index.UseSkill));
+        // Nothing starts under the settings; the headquarters offers the first tutorial when it is next shown.
+        Assert.False(Master.Tutorial!.isDoingTutorial);
+        Assert.NotNull(game.OpenDialog(SettingsDialog.Name));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
+using Quellfort.Game.Ui.Menus;
 using Quellfort.Game.Ui.Root;
 using Quellfort.Game.Ui.Settings;
 
@@ -11,14 +12,14 @@ namespace Quellfort.Game.Ui.Dialogs;
 
 /// <summary>
 /// The settings dialog: music and sound volume (each with its on/off switch, which mutes), fullscreen, window size,
-/// frame limiter and the colour-blind-safe highlight of the build positions. Every change is stored and applied at
-/// once; the close button and Escape leave it.
+/// frame limiter, the colour-blind-safe highlight of the build positions and "Reset tutorials" (after a question).
+/// Every change is stored and applied at once; the close button and Escape leave it.
 /// </summary>
 public sealed class SettingsDialog : DialogController
 {
     public const string Name = "SettingsDialog";
     public const float Width = 780f;
-    public const float Height = 600f;
+    public const float Height = 680f;
 
     private Slider? musicSlider;
     private Slider? soundSlider;
@@ -69,6 +70,15 @@ public sealed class SettingsDialog : DialogController
 
     public void LimiterPrevious_OnClick() => StepLimiter(-1);
 
+    public void ResetTutorials_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        if (Master.UI?.ShowDialog(ResetTutorialsDialog.TemplateName, 0.4f)?.GetBehaviour<ResetTutorialsDialog>() is { } question)
+        {
+            question.startFirstTutorial = false;
+        }
+    }
+
     public void HighlightButton_OnClick()
     {
         Master.PlaySoundButtonClick();
@@ -97,6 +107,7 @@ public sealed class SettingsDialog : DialogController
         Bind("LimiterNext", LimiterNext_OnClick);
         Bind("LimiterPrevious", LimiterPrevious_OnClick);
         Bind("HighlightButton", HighlightButton_OnClick);
+        Bind("ResetTutorialsButton", ResetTutorials_OnClick);
         if (musicSlider is not null)
         {
             musicSlider.ValueChanged += v => VolumeChanged(v, GameSettings.SetMusicVolume);
@@ -188,7 +199,7 @@ public sealed class SettingsDialog : DialogController
     {
         DialogFrame.Build(root, Width, Height, "SETTINGS");
         DialogFrame.CloseButton(root, Width, Height);
-        const float top = 185f, pitch = 78f;
+        const float top = 225f, pitch = 78f;
         VolumeRow(root, "Music", "Textures/UI/Icons/music", "MusicSwitchButton", "MusicSwitch", "MusicVolumeSlider", "MusicVolumeValue", top);
         VolumeRow(root, "Sound", "Textures/UI/Icons/sound", "SoundSwitchButton", "SoundSwitch", "SoundVolumeSlider", "SoundVolumeValue", top - pitch);
         SwitchRow(root, "Fullscreen", "FullscreenButton", "FullscreenSwitch", top - 2f * pitch);
@@ -197,6 +208,8 @@ public sealed class SettingsDialog : DialogController
         var highlight = SwitchRow(root, "Colour-blind-safe highlight", "HighlightButton", "HighlightSwitch", top - 5f * pitch);
         var swatch = UiSkin.Frame(root, "HighlightSwatch", UiSkin.White, 250f, highlight, 56f, 40f, 2);
         swatch.SliceBorder = 0f;
+        Caption(root, "Tutorials", top - 6f * pitch);
+        UiSkin.Button(root, "ResetTutorialsButton", UiSkin.ButtonBlue, ControlX, top - 6f * pitch, 220f, 60f, 2, caption: "Reset", captionSize: 28f);
         root.AddBehaviour<SettingsDialog>().isClosedByBackKey = true;
     }
 

@@ -13,13 +13,19 @@ public sealed class ResetTutorialsDialog : DialogController
 {
     public const string TemplateName = "ResetTutorialsDialog";
 
+    /// <summary>
+    /// Whether a yes looks for the headquarters' first tutorial at once (asked from the headquarters); asked from
+    /// the settings, the tutorials simply come again where they belong.
+    /// </summary>
+    public bool startFirstTutorial = true;
+
     public void Button_Onclick(GameObject go)
     {
         Master.PlaySoundButtonClick();
         if (go.Name == "Button_Yes")
         {
             TutorialController.ResetAllTutorials();
-            Close(MenuTutorials.CheckHeadquarters);
+            Close(startFirstTutorial ? MenuTutorials.CheckHeadquarters : null);
             return;
         }
         Close();
