@@ -4,7 +4,7 @@ namespace Quellfort.Assets.Tests;
 
 /// <summary>
 /// The manifest of resource paths that the game names. Paths have no extension:
-/// "Textures/..." are PNG pictures, "Audios/..." are QOA clips. Later issues extend these lists.
+/// "Textures/..." are PNG pictures, "Audios/..." are QOA clips. A new path the game names belongs here too.
 /// </summary>
 public static class RequiredAssets
 {

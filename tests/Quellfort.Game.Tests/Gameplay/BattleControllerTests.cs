@@ -144,7 +144,7 @@ public sealed class BattleControllerTests
     public void Replay_without_energy_offers_the_energy_dialog_and_stays()
     {
         using var game = TestGame.Launch(level: 1);
-        // The energy dialog is not built yet, so a screen that records what it is asked to open stands in.
+        // A screen that records what it is asked to open stands in for the dialog manager.
         var ui = new GameObject(game.World, "UI Root").AddBehaviour<FakeUi>();
         Master.UI = ui;
         var gameplay = Master.Gameplay!;
