@@ -167,18 +167,20 @@ public static class DrawBenchmark
             var at = item.Position;
             var shade = ToRaylib(item.EffectColor);
             var d = item.EffectDistance;
+            // The plain route a naive loop takes: a string for every line it draws.
+            string text = item.Text ?? new string(item.TextChars);
             if (item.Effect == TextEffect.Shadow)
             {
-                Raylib.DrawTextEx(font, item.Text!, at + d, item.FontSize, 1f, shade);
+                Raylib.DrawTextEx(font, text, at + d, item.FontSize, 1f, shade);
             }
             else if (item.Effect == TextEffect.Outline)
             {
-                Raylib.DrawTextEx(font, item.Text!, at + new Vector2(-d.X, 0f), item.FontSize, 1f, shade);
-                Raylib.DrawTextEx(font, item.Text!, at + new Vector2(d.X, 0f), item.FontSize, 1f, shade);
-                Raylib.DrawTextEx(font, item.Text!, at + new Vector2(0f, -d.Y), item.FontSize, 1f, shade);
-                Raylib.DrawTextEx(font, item.Text!, at + new Vector2(0f, d.Y), item.FontSize, 1f, shade);
+                Raylib.DrawTextEx(font, text, at + new Vector2(-d.X, 0f), item.FontSize, 1f, shade);
+                Raylib.DrawTextEx(font, text, at + new Vector2(d.X, 0f), item.FontSize, 1f, shade);
+                Raylib.DrawTextEx(font, text, at + new Vector2(0f, -d.Y), item.FontSize, 1f, shade);
+                Raylib.DrawTextEx(font, text, at + new Vector2(0f, d.Y), item.FontSize, 1f, shade);
             }
-            Raylib.DrawTextEx(font, item.Text!, at, item.FontSize, 1f, tint);
+            Raylib.DrawTextEx(font, text, at, item.FontSize, 1f, tint);
         }
     }
 

@@ -7,17 +7,44 @@ namespace Quellfort.Desktop.Rendering;
 
 public sealed unsafe partial class RaylibRenderer
 {
+    private byte[] bufferBytes = new byte[64];
+
     private void DrawText(in RenderItem item)
     {
-        var text = item.Text;
-        if (string.IsNullOrEmpty(text) || item.FontSize <= 0f)
+        if (item.FontSize <= 0f)
         {
             return;
         }
-        var bytes = texts.Get(text, out bool isNew);
-        if (isNew)
+        byte[] bytes;
+        if (item.Text is { } text)
         {
-            fonts.NoteText(bytes);
+            if (text.Length == 0)
+            {
+                return;
+            }
+            bytes = texts.Get(text, out bool isNew);
+            if (isNew)
+            {
+                fonts.NoteText(bytes);
+            }
+        }
+        else
+        {
+            // A buffer the label rewrites in place: encoded afresh each frame (a few digits) into scratch bytes.
+            var chars = item.TextChars;
+            if (chars.IsEmpty)
+            {
+                return;
+            }
+            int needed = System.Text.Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
+            if (bufferBytes.Length < needed)
+            {
+                bufferBytes = new byte[Math.Max(needed, bufferBytes.Length * 2)];
+            }
+            int length = System.Text.Encoding.UTF8.GetBytes(chars, bufferBytes);
+            bufferBytes[length] = 0;
+            fonts.NoteText(bufferBytes);
+            bytes = bufferBytes;
         }
         var font = fonts.Get(item.Bold, item.FontSize, atlas.PageOf(boundTexture));
         // Whole pixels keep glyphs drawn 1:1 from their sheet, which is what makes them crisp.

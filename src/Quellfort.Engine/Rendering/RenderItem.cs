@@ -59,6 +59,17 @@ public struct RenderItem
     public string? Text;
 
     /// <summary>
+    /// A text item's line when <see cref="Text"/> is null: the first <see cref="TextLength"/> characters of a buffer
+    /// its label reuses (a number that changes often), read by the renderer in the frame it is drawn.
+    /// </summary>
+    public char[]? TextBuffer;
+
+    public int TextLength;
+
+    /// <summary>The line's characters, from whichever of the two holds them.</summary>
+    public readonly ReadOnlySpan<char> TextChars => Text is not null ? Text.AsSpan() : TextBuffer.AsSpan(0, TextLength);
+
+    /// <summary>
     /// Pixel height of a text item: glyphs scale by FontSize / (ascent − descent) of the font's hhea table,
     /// each glyph advances by advanceWidth × that scale, without kerning (what raylib does with stb_truetype).
     /// </summary>

@@ -15,6 +15,10 @@ public sealed class Label : Widget
     private readonly List<TextLine> lines = new();
     private string[] lineTexts = new string[1];
     private string text = "";
+    // A number shown through SetNumber: its digits, reused from one value to the next; Text is built only when read.
+    private readonly char[] numberChars = new char[24];
+    private int numberLength = -1;
+    private long number;
     private float fontSize = 24f;
     private bool bold;
     private float lineSpacing;
@@ -26,17 +30,49 @@ public sealed class Label : Widget
     /// <summary>The text shown; '\n' starts a new line.</summary>
     public string Text
     {
-        get => text;
+        get
+        {
+            if (numberLength >= 0 && text.Length != numberLength)
+            {
+                text = new string(numberChars, 0, numberLength);
+            }
+            return text;
+        }
         set
         {
             value ??= "";
-            if (!ReferenceEquals(value, text) && !string.Equals(value, text, StringComparison.Ordinal))
+            if (numberLength >= 0)
+            {
+                numberLength = -1;
+                text = value;
+                dirty = true;
+            }
+            else if (!ReferenceEquals(value, text) && !string.Equals(value, text, StringComparison.Ordinal))
             {
                 text = value;
                 dirty = true;
             }
         }
     }
+
+    /// <summary>
+    /// Shows a whole number (invariant digits, as <c>value.ToString()</c> would): for counters that change often,
+    /// since the digits go into a buffer the label keeps rather than a new string each time.
+    /// </summary>
+    public void SetNumber(long value)
+    {
+        if (numberLength >= 0 && value == number)
+        {
+            return;
+        }
+        value.TryFormat(numberChars, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        number = value;
+        numberLength = written;
+        text = "";
+        dirty = true;
+    }
+
+    private ReadOnlySpan<char> Chars => numberLength >= 0 ? numberChars.AsSpan(0, numberLength) : text.AsSpan();
 
     /// <summary>Height of a line box in local units (pixels under a screen root at scale 1).</summary>
     public float FontSize
@@ -102,7 +138,7 @@ public sealed class Label : Widget
     public string GetLineText(int index)
     {
         EnsureLayout();
-        return lineTexts[index];
+        return numberLength >= 0 ? Text : lineTexts[index];
     }
 
     /// <summary>The advance width of one laid-out line in local units.</summary>
@@ -115,7 +151,7 @@ public sealed class Label : Widget
     /// <summary>The size some text would print at with this label's font, size and spacing.</summary>
     public Vector2 Measure(string sample, float maxWidth = 0f) => TextLayout.Measure(Font, sample, fontSize, maxWidth, lineSpacing);
 
-    protected override bool HasContent => text.Length > 0 && fontSize > 0f;
+    protected override bool HasContent => Chars.Length > 0 && fontSize > 0f;
 
     protected override bool CullWhenClipped => overflow == LabelOverflow.Wrap;
 
@@ -145,7 +181,16 @@ public sealed class Label : Widget
             item.Size = new Vector2(width, lineHeight) * draw.PixelsPerLocalUnit;
             item.FlipX = false;
             item.FlipY = false;
-            item.Text = lineTexts[i];
+            if (numberLength >= 0)
+            {
+                item.Text = null;
+                item.TextBuffer = numberChars;
+                item.TextLength = numberLength;
+            }
+            else
+            {
+                item.Text = lineTexts[i];
+            }
             item.FontSize = pixelSize;
             item.Bold = bold;
             item.Alignment = Alignment;
@@ -167,7 +212,18 @@ public sealed class Label : Widget
         dirty = false;
         laidOutWidth = wrapWidth;
         var font = Font;
-        TextLayout.Layout(font, text, fontSize, wrapWidth, lines);
+        TextLayout.Layout(font, Chars, fontSize, numberLength >= 0 ? 0f : wrapWidth, lines);
+        if (numberLength >= 0)
+        {
+            // A number is one line that never wraps, drawn straight from the buffer.
+            lineTexts[0] = "";
+            printedSize = TextLayout.BlockSize(font, lines, fontSize, lineSpacing);
+            if (overflow == LabelOverflow.ResizeToText)
+            {
+                Size = printedSize;
+            }
+            return;
+        }
         if (lineTexts.Length < lines.Count)
         {
             lineTexts = new string[Math.Max(lines.Count, lineTexts.Length * 2)];

@@ -241,7 +241,7 @@ public partial class UIControllerGameplay : UIController
         if (gold != shownGold && totalGoldLabel is not null)
         {
             shownGold = gold;
-            totalGoldLabel.Text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            totalGoldLabel.SetNumber(gold);
         }
         int level = CurrentLevel;
         if (level != shownLevel && levelIndexLabel is not null)

@@ -112,6 +112,51 @@ public class LabelTests
     }
 
     [Fact]
+    public void A_number_is_drawn_from_the_labels_own_buffer_and_reads_back_as_text()
+    {
+        var ui = new UiScene();
+        var gold = ui.Child(ui.Root, "TotalGoldValue").AddBehaviour<Label>(l => l.Text = "Gold");
+        var reference = ui.Child(ui.Root, "Reference").AddBehaviour<Label>(l => l.Text = "-12045");
+
+        gold.SetNumber(-12045);
+        var items = ui.Items(RenderItemKind.Text);
+
+        Assert.Equal("-12045", new string(items[0].TextChars));
+        Assert.Null(items[0].Text);
+        Assert.Equal(reference.PrintedSize, gold.PrintedSize);
+        Assert.Equal("-12045", gold.Text);
+        Assert.Equal("-12045", gold.GetLineText(0));
+
+        gold.SetNumber(7);
+        Assert.Equal("7", new string(Assert.Single(ui.Items(RenderItemKind.Text), i => i.Text is null).TextChars));
+        Assert.Equal("7", gold.Text);
+
+        gold.Text = "Done";
+        Assert.Contains(ui.Items(RenderItemKind.Text), i => i.Text == "Done");
+    }
+
+    [Fact]
+    public void Changing_a_shown_number_allocates_nothing()
+    {
+        var ui = new UiScene();
+        var gold = ui.Child(ui.Root, "TotalGoldValue").AddBehaviour<Label>(l => l.Text = "");
+        gold.SetNumber(1);
+        ui.Host.Render();
+        gold.SetNumber(2);
+        ui.Host.Render();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int value = 2; value < 2000; value += 7)
+        {
+            gold.SetNumber(value);
+            ui.Host.Render();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1997", gold.Text);
+    }
+
+    [Fact]
     public void An_unchanged_label_hands_the_renderer_the_same_string_every_frame()
     {
         var ui = new UiScene();

@@ -119,7 +119,7 @@ public sealed class BattleLayoutTests
         var rects = new List<Rect>();
         foreach (var item in list.Items)
         {
-            if (item.Kind == RenderItemKind.Text && string.IsNullOrEmpty(item.Text))
+            if (item.Kind == RenderItemKind.Text && item.TextChars.IsEmpty)
             {
                 continue;
             }

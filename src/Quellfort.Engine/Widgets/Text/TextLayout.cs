@@ -26,7 +26,7 @@ public static class TextLayout
     /// Splits <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/> (0 or less: no limit),
     /// replacing the contents of <paramref name="lines"/>. Widths are in the units of <paramref name="fontSize"/>.
     /// </summary>
-    public static void Layout(FontFace font, string text, float fontSize, float maxWidth, List<TextLine> lines)
+    public static void Layout(FontFace font, ReadOnlySpan<char> text, float fontSize, float maxWidth, List<TextLine> lines)
     {
         lines.Clear();
         float scale = font.ScaleForPixelHeight(fontSize);
@@ -63,7 +63,7 @@ public static class TextLayout
         return new Vector2(width, height);
     }
 
-    private static void WrapParagraph(FontFace font, string text, int start, int end, float scale, float maxWidth, List<TextLine> lines)
+    private static void WrapParagraph(FontFace font, ReadOnlySpan<char> text, int start, int end, float scale, float maxWidth, List<TextLine> lines)
     {
         float limit = maxWidth > 0f ? maxWidth / scale : float.PositiveInfinity;
         int lineStart = start;
@@ -110,6 +110,4 @@ public static class TextLayout
         }
         return c;
     }
-
-    private static int CodepointAt(string text, ref int index) => CodepointAt(text.AsSpan(), ref index);
 }
