@@ -13,12 +13,16 @@ public sealed class TemplateRegistry
     /// <summary>Every registered path, in registration order of first registration.</summary>
     public IEnumerable<string> Paths => templates.Keys;
 
+    /// <summary>Counts registrations, so a cache of looked-up templates can tell when it may be stale.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Registers (or replaces) the builder for a path.</summary>
     public Template Register(string path, Action<GameObject> build)
     {
         path = AssetPath.Validate(path);
         var template = new Template(path, build);
         templates[path] = template;
+        Generation++;
         return template;
     }
 

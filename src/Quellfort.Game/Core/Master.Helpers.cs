@@ -19,6 +19,7 @@ public sealed partial class Master
     public static void ResetRegistry(World world)
     {
         gameWorld = world;
+        cachedGeneration = -1;
         instanceSlot = null;
         audioSlot = null;
         touchSlot = null;
@@ -57,13 +58,54 @@ public sealed partial class Master
     }
 
     /// <summary>The template at "Prefabs/" + <paramref name="path"/>, or null.</summary>
-    public static Template? GetGameObjectInPrefabs(string path) => gameWorld?.Templates.Get("Prefabs/" + path);
+    public static Template? GetGameObjectInPrefabs(string path) =>
+        Cached(prefabsByPath, path, static p => "Prefabs/" + p);
 
-    public static Template? GetUnitPrefabByID(string unitID) => GetGameObjectInPrefabs("Characters/Units/Unit_" + unitID);
+    public static Template? GetUnitPrefabByID(string unitID) =>
+        Cached(unitPrefabs, unitID, static id => "Prefabs/Characters/Units/Unit_" + id);
 
-    public static Template? GetEnemyPrefabByID(string enemyID) => GetGameObjectInPrefabs("Characters/Enemies/Enemy_" + enemyID);
+    public static Template? GetEnemyPrefabByID(string enemyID) =>
+        Cached(enemyPrefabs, enemyID, static id => "Prefabs/Characters/Enemies/Enemy_" + id);
 
-    public static Template? GetSkillPrefabByID(string skillID) => GetGameObjectInPrefabs("Skills/Skill_" + skillID);
+    public static Template? GetSkillPrefabByID(string skillID) =>
+        Cached(skillPrefabs, skillID, static id => "Prefabs/Skills/Skill_" + id);
+
+    // Found templates by name, for this world: spawning looks them up many times a second, and building the
+    // path each time would make a string per spawn. Misses are not kept (a template may be registered later).
+    private static readonly Dictionary<string, Template> prefabsByPath = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Template> unitPrefabs = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Template> enemyPrefabs = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Template> skillPrefabs = new(StringComparer.Ordinal);
+
+    private static int cachedGeneration;
+
+    private static Template? Cached(Dictionary<string, Template> cache, string key, Func<string, string> path)
+    {
+        var world = gameWorld;
+        if (world is null)
+        {
+            return null;
+        }
+        if (world.Templates.Generation != cachedGeneration)
+        {
+            // A template was registered or replaced since: look everything up afresh.
+            cachedGeneration = world.Templates.Generation;
+            prefabsByPath.Clear();
+            unitPrefabs.Clear();
+            enemyPrefabs.Clear();
+            skillPrefabs.Clear();
+        }
+        if (cache.TryGetValue(key, out var found))
+        {
+            return found;
+        }
+        var template = world.Templates.Get(path(key));
+        if (template is not null)
+        {
+            cache[key] = template;
+        }
+        return template;
+    }
 
     /// <summary>
     /// Runs <paramref name="onComplete"/> once after <paramref name="time"/> seconds of game time, or of real time

@@ -37,6 +37,14 @@ public class FrameAnimation : Behaviour
     /// <summary>Run when this object's animation completes, if set.</summary>
     public Action? onComplete;
 
+    // Its own play steps in Update rather than in a routine, so a pooled effect that plays again each life
+    // allocates nothing; the folder's frames are kept while the folder stays the same.
+    private SpriteRenderer? playingImage;
+    private IReadOnlyList<Sprite>? frames;
+    private string? framesPath;
+    private int cursor;
+    private double nextFrameDue;
+
     protected override void Start()
     {
         if (playOnAwake)
@@ -57,7 +65,65 @@ public class FrameAnimation : Behaviour
         {
             onCompletes.Add(onComplete);
         }
-        PlayAnimation(image, pathToTextures, startIndex, endIndex, delay, isLoop, null, this);
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        StopAllRoutines();
+        if (frames is null || !ReferenceEquals(framesPath, pathToTextures))
+        {
+            frames = World.Resources.LoadAllSprites(pathToTextures);
+            framesPath = pathToTextures;
+        }
+        playingImage = image;
+        cursor = startIndex;
+        nextFrameDue = Time.RealTimeSinceStartup + delay;
+    }
+
+    protected override void Update()
+    {
+        if (playingImage is null || Time.RealTimeSinceStartup < nextFrameDue)
+        {
+            return;
+        }
+        nextFrameDue = Time.RealTimeSinceStartup + delay;
+        if (!IsAlive(playingImage))
+        {
+            playingImage = null;
+            return;
+        }
+        if (!Advance(playingImage, frames!, startIndex, endIndex, isLoop, ref cursor))
+        {
+            playingImage = null;
+            Complete(null, this);
+        }
+    }
+
+    /// <summary>
+    /// One frame step: shows the frame at <paramref name="cursor"/> and moves on; false when a non-looping
+    /// animation has shown its last frame.
+    /// </summary>
+    private static bool Advance(SpriteRenderer image, IReadOnlyList<Sprite> frames, int startIndex, int endIndex, bool isLoop, ref int cursor)
+    {
+        bool ranged = startIndex >= 0;
+        if (!ranged && cursor < 0)
+        {
+            cursor = 0;
+        }
+        if ((ranged && cursor > endIndex) || cursor >= frames.Count)
+        {
+            if (!isLoop)
+            {
+                return false;
+            }
+            cursor = ranged ? startIndex : 0;
+        }
+        if (cursor < frames.Count)
+        {
+            image.Sprite = frames[cursor];
+        }
+        cursor++;
+        return true;
     }
 
     /// <summary>
@@ -74,6 +140,10 @@ public class FrameAnimation : Behaviour
             return;
         }
         owner.StopAllRoutines();
+        if (owner is FrameAnimation own)
+        {
+            own.playingImage = null;
+        }
         var frames = imageComponent.World.Resources.LoadAllSprites(pathToTuxturesAnimation);
         owner.StartRoutine(Run(imageComponent, frames, startIndex, endIndex, new WaitForRealSeconds(delay), isLoop, onComplete,
             owner as FrameAnimation));
@@ -90,25 +160,11 @@ public class FrameAnimation : Behaviour
             {
                 yield break;
             }
-            bool ranged = startIndex >= 0;
-            if (!ranged && cursor < 0)
+            if (!Advance(image, frames, startIndex, endIndex, isLoop, ref cursor))
             {
-                cursor = 0;
+                Complete(onComplete, animation);
+                yield break;
             }
-            if ((ranged && cursor > endIndex) || cursor >= frames.Count)
-            {
-                if (!isLoop)
-                {
-                    Complete(onComplete, animation);
-                    yield break;
-                }
-                cursor = ranged ? startIndex : 0;
-            }
-            if (cursor < frames.Count)
-            {
-                image.Sprite = frames[cursor];
-            }
-            cursor++;
         }
     }
 
