@@ -230,6 +230,6 @@ public sealed class UnitBattleTests
 
         Assert.Equal(1, Master.Gameplay!.unitsDead);
         Assert.False(Master.Lane!.isExistCharacterByTagInLane(1, "Unit"));
-        game.RunUntil(() => unit.IsDestroyed, 5f, "the dead unit fades out and goes");
+        game.RunUntil(() => unit.IsGone(), 5f, "the dead unit fades out and goes");
     }
 }

@@ -160,7 +160,7 @@ public class UnitSelect : DeploymentSlot
             return;
         }
         Master.Lane?.ShowUnitPositionsAvailable();
-        unit = World.Templates.Instantiate(pf_unit, gameplay.unitsRoot?.Transform);
+        unit = BattlePools.Take(World, pf_unit, gameplay.unitsRoot?.Transform);
         var camera = gameplay.camera;
         if (camera is not null)
         {
@@ -268,7 +268,7 @@ public class UnitSelect : DeploymentSlot
     {
         if (unit is not null)
         {
-            World.Destroy(unit);
+            BattlePools.Release(unit);
         }
         isSelected = false;
         unit = null;

@@ -42,7 +42,7 @@ public partial class GameplayController
     {
         var template = Master.GetUnitPrefabByID(unitID)
             ?? throw new ArgumentException($"No unit template for unit kind '{unitID}'.", nameof(unitID));
-        var unit = World.Templates.Instantiate(template, unitsRoot?.Transform);
+        var unit = BattlePools.Take(World, template, unitsRoot?.Transform);
         unit.Transform.Position = position.Transform.Position;
         var lane = Master.Lane!;
         lane.SetUnitAtPosition(position, unit);

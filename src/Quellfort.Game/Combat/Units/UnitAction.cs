@@ -22,6 +22,9 @@ public sealed class UnitAction
         Dead = actionType == DeadName;
     }
 
+    /// <summary>No action: a new unit before its first.</summary>
+    public void Clear() => Idle = Shoot = Reload = Dead = false;
+
     /// <summary>Index of the first set flag in the order Idle, Shoot, Reload, Dead; −1 when none is set.</summary>
     public int Current => Idle ? 0 : Shoot ? 1 : Reload ? 2 : Dead ? 3 : -1;
 }

@@ -1,5 +1,6 @@
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Combat.Enemies;
 using Quellfort.Game.Core;
 
@@ -78,7 +79,7 @@ public partial class UnitController
         CancelInvoke(removePoisonAction);
         if (general is not null && Master.GetChildByName(GameObject, PoisonMarkerName) is null && World.Templates.Get(PoisonMarkerPath) is { } marker)
         {
-            World.Templates.Instantiate(marker, general.Transform).Name = PoisonMarkerName;
+            BattlePools.Take(World, marker, general.Transform).Name = PoisonMarkerName;
         }
         damagePoison = damage;
         // The end goes first: when it falls on a tick's time it cancels that tick (3 s every 0.5 s = 6 ticks).
@@ -94,7 +95,10 @@ public partial class UnitController
         {
             CancelInvoke(poisonTickAction);
         }
-        World.Destroy(Master.GetChildByName(GameObject, PoisonMarkerName));
+        if (Master.GetChildByName(GameObject, PoisonMarkerName) is { } marker)
+        {
+            BattlePools.Release(marker);
+        }
     }
 
     /// <summary>Dies once: frees the build position and lane, counts for the battle, fades out and goes.</summary>
@@ -216,6 +220,16 @@ public partial class UnitController
 
     private void StartDeathFade() => deathFadeElapsed = 0f;
 
+    /// <summary>No completion, ice fill or fade under way (a pooled unit's new life).</summary>
+    private void ResetLifeTimers()
+    {
+        pendingAnimationComplete = null;
+        animationCompletionDelay = 0f;
+        freezeFillElapsed = -1f;
+        deathFadeElapsed = -1f;
+        pendingShotCount = 0;
+    }
+
     /// <summary>The ice overlay filling in over its first 0.6 s, and the fade-out after the death animation.</summary>
     private void StepOverlays(float deltaTime)
     {
@@ -240,7 +254,7 @@ public partial class UnitController
         if (deathFadeElapsed >= deathFadeTime)
         {
             deathFadeElapsed = -1f;
-            World.Destroy(GameObject);
+            BattlePools.Release(GameObject);
         }
     }
 }

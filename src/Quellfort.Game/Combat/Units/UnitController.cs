@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quellfort.Engine.Animation;
 using Quellfort.Engine.Physics;
+using Quellfort.Engine.Pooling;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
@@ -18,7 +19,7 @@ namespace Quellfort.Game.Combat.Units;
 /// unlocks its one in-battle upgrade (bought by holding it with enough gold), can be frozen and poisoned, dies.
 /// The kinds <c>Unit01</c> … <c>Unit08</c> replace <see cref="Shoot"/> with their own pattern.
 /// </summary>
-public partial class UnitController : Behaviour, IRemovableUnit
+public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
 {
     public const string UnitTag = "Unit";
     public const string EnemyTag = "Enemy";
@@ -70,6 +71,10 @@ public partial class UnitController : Behaviour, IRemovableUnit
     private UnitSpriteSheet? spriteSheet;
     private bool isChargeSoundPlaying;
     private bool isActivationPending;
+    private bool hasStartedLife;
+    // The record of this instance's kind, refilled at every start: a pooled unit reuses it, nobody shares it.
+    private UnitData? ownData;
+    private bool isTouchRegistered;
 
     /// <summary>The gold the in-battle upgrade costs (twice the deployment price).</summary>
     public int UpgradePrice => data is null ? 0 : data.Price * percentUpgradePrice / 100;
@@ -88,16 +93,30 @@ public partial class UnitController : Behaviour, IRemovableUnit
 
     protected sealed override void Start()
     {
-        data = Master.UnitData!.GetUnitDataWithUpgradeByID(unitID)
-            ?? throw new InvalidOperationException($"Unit template '{GameObject.Name}' names unit kind '{unitID}', which the unit document does not define.");
+        bool firstLife = ownData is null;
+        ownData ??= new UnitData();
+        if (!Master.UnitData!.GetUnitDataWithUpgradeByID(unitID, ownData))
+        {
+            throw new InvalidOperationException($"Unit template '{GameObject.Name}' names unit kind '{unitID}', which the unit document does not define.");
+        }
+        data = ownData;
         status.CurrentHealth = data.Health;
         status.CurrentAmmo = data.NumberOfAmmoToReload;
-        spriteSheet = UnitSpriteSheet.For(World.Resources, data.UnitID);
-        PrepareShootSounds();
+        if (firstLife)
+        {
+            // Pictures, sounds and bullets depend on the kind only: looked up once per instance.
+            spriteSheet = UnitSpriteSheet.For(World.Resources, data.UnitID);
+            PrepareShootSounds();
+            GetBulletPrefabs();
+        }
         Idle();
-        GetBulletPrefabs();
         OnStart();
-        Master.Touch?.AddTouchEvent(TouchController.TouchType.TouchUp, touchUpAction!);
+        if (!isTouchRegistered && Master.Touch is { } touch)
+        {
+            touch.AddTouchEvent(TouchController.TouchType.TouchUp, touchUpAction!);
+            isTouchRegistered = true;
+        }
+        hasStartedLife = true;
         if (isActivationPending)
         {
             isActivationPending = false;
@@ -126,12 +145,54 @@ public partial class UnitController : Behaviour, IRemovableUnit
 
     protected override void OnDestroy()
     {
-        if (touchUpAction is not null && Behaviour.IsAlive(Master.Touch))
+        UnregisterTouch();
+        CancelAllInvokes();
+        StopAllRoutines();
+    }
+
+    /// <summary>
+    /// A unit from the battle's pool comes onto the field as a new one: full numbers, no action, no upgrade,
+    /// freeze, poison or pending shot, bars and picture as the template made them (the pool restores the
+    /// hierarchy and runs Start again, which refills the record).
+    /// </summary>
+    public void OnSpawn()
+    {
+        status.Reset();
+        action.Clear();
+        timeToShoot = 0f;
+        isUpgrading = false;
+        isEnoughGoldToUpgarde = false;
+        isWaitForShoot = false;
+        isFirstShoot = false;
+        isPlaySoundReload = false;
+        isStartedUpgrade = false;
+        isHoldingTouch = false;
+        damagePoison = 0f;
+        isChargeSoundPlaying = false;
+        isActivationPending = false;
+        hasStartedLife = false;
+        ResetLifeTimers();
+        if (spriteRenderer is not null)
+        {
+            spriteRenderer.Color = spriteRenderer.Color.WithAlpha(1f);
+        }
+        if (healthBar is not null)
+        {
+            healthBar.FillAmount = 1f;
+        }
+        SetAnimatorSpeed(1f);
+    }
+
+    /// <summary>Back in the pool: it no longer listens for touches.</summary>
+    public void OnDespawn() => UnregisterTouch();
+
+    private void UnregisterTouch()
+    {
+        if (isTouchRegistered && touchUpAction is not null && Behaviour.IsAlive(Master.Touch))
         {
             Master.Touch!.RemoveTouchEvent(TouchController.TouchType.TouchUp, touchUpAction);
         }
-        CancelAllInvokes();
-        StopAllRoutines();
+        isTouchRegistered = false;
     }
 
     protected virtual void OnAwake() { }
@@ -175,7 +236,7 @@ public partial class UnitController : Behaviour, IRemovableUnit
         {
             return;
         }
-        if (data is null)
+        if (!hasStartedLife)
         {
             // Dropped before its first frame (placed in the frame it was made): it starts fighting when it starts.
             isActivationPending = true;

@@ -26,4 +26,20 @@ public sealed class UnitStatus
     public bool IsCanShoot;
 
     public bool IsOutOfAmmo;
+
+    /// <summary>Back to a new unit's numbers and flags.</summary>
+    public void Reset()
+    {
+        CurrentHealth = 0f;
+        CurrentShoot = 0;
+        CurrentAmmo = 0;
+        CurrentLane = 0;
+        IsActive = false;
+        IsUpgraded = false;
+        IsCanUpgrade = false;
+        IsUpgrading = false;
+        IsFreezing = false;
+        IsCanShoot = false;
+        IsOutOfAmmo = false;
+    }
 }

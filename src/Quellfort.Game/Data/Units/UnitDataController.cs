@@ -138,31 +138,40 @@ public sealed class UnitDataController : Behaviour
     /// <summary>A new record: the definition with the player's star upgrades and level applied; null for an unknown id.</summary>
     public UnitData? GetUnitDataWithUpgradeByID(string unitID)
     {
+        var r = new UnitData();
+        return GetUnitDataWithUpgradeByID(unitID, r) ? r : null;
+    }
+
+    /// <summary>
+    /// As <see cref="GetUnitDataWithUpgradeByID(string)"/>, written over every field of the caller's record (a pooled
+    /// unit's, refilled for each life); false, the record untouched, for an unknown id.
+    /// </summary>
+    public bool GetUnitDataWithUpgradeByID(string unitID, UnitData into)
+    {
         var d = GetUnitDataByID(unitID);
         if (d is null)
         {
-            return null;
+            return false;
         }
-        var u = GetUnitUpgradeDataByID(unitID) ?? new UnitUpgradeData { UnitID = unitID };
+        var u = GetUnitUpgradeDataByID(unitID);
+        int level = u?.Level ?? 1;
         float maxAttackSpeed = maxTimeToShoot * 10f;
-        var r = new UnitData
-        {
-            UnitID = d.UnitID,
-            UnitName = d.UnitName,
-            Level = u.Level,
-            Exp = u.Exp,
-            Health = Master.IncreaseValues(d.Health, u.Health, increaseValuePercentPerUpgrade[UnitUpgradeType.Health]),
-            Damage = Master.IncreaseValues(d.Damage, u.Damage, increaseValuePercentPerUpgrade[UnitUpgradeType.Damage]),
-            AttackSpeed = d.AttackSpeed + u.AttackSpeed * (maxAttackSpeed - d.AttackSpeed) / 10f,
-            Range = Master.IncreaseValues(d.Range, u.Range, increaseValuePercentPerUpgrade[UnitUpgradeType.Range]),
-            Critical = Master.IncreaseValues(d.Critical, u.Critical, increaseValuePercentPerUpgrade[UnitUpgradeType.Critical]),
-            NumberOfAmmoToReload = d.NumberOfAmmoToReload,
-            NumberOfShootToUpgrade = d.NumberOfShootToUpgrade,
-            Price = d.Price,
-            TimeCountdownSelect = d.TimeCountdownSelect,
-            UnlockAtLevel = d.UnlockAtLevel,
-        };
-        return GetUnitDataAfterUpgradeLevel(r, u.Level - 1);
+        into.UnitID = d.UnitID;
+        into.UnitName = d.UnitName;
+        into.Level = level;
+        into.Exp = u?.Exp ?? 0f;
+        into.Health = Master.IncreaseValues(d.Health, u?.Health ?? 0, increaseValuePercentPerUpgrade[UnitUpgradeType.Health]);
+        into.Damage = Master.IncreaseValues(d.Damage, u?.Damage ?? 0, increaseValuePercentPerUpgrade[UnitUpgradeType.Damage]);
+        into.AttackSpeed = d.AttackSpeed + (u?.AttackSpeed ?? 0) * (maxAttackSpeed - d.AttackSpeed) / 10f;
+        into.Range = Master.IncreaseValues(d.Range, u?.Range ?? 0, increaseValuePercentPerUpgrade[UnitUpgradeType.Range]);
+        into.Critical = Master.IncreaseValues(d.Critical, u?.Critical ?? 0, increaseValuePercentPerUpgrade[UnitUpgradeType.Critical]);
+        into.NumberOfAmmoToReload = d.NumberOfAmmoToReload;
+        into.NumberOfShootToUpgrade = d.NumberOfShootToUpgrade;
+        into.Price = d.Price;
+        into.TimeCountdownSelect = d.TimeCountdownSelect;
+        into.UnlockAtLevel = d.UnlockAtLevel;
+        GetUnitDataAfterUpgradeLevel(into, level - 1);
+        return true;
     }
 
     /// <summary>Applies <paramref name="level"/> experience-level steps in place (attack speed always takes exactly one).</summary>
