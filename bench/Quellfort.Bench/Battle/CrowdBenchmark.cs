@@ -49,6 +49,8 @@ internal static class CrowdBenchmark
         return verdict;
     }
 
+    private const float UnkillableHealth = 1e9f;
+
     private static (FrameSampler Sampler, AllocationSampler Allocations, int PairsTested) Measure(int size, int warmup, int measured)
     {
         using var assets = BenchAssets.Create();
@@ -76,10 +78,9 @@ internal static class CrowdBenchmark
             }
             for (int i = 0; i < units.Count; i++)
             {
-                if (units[i].data is { } data)
-                {
-                    units[i].status.CurrentHealth = data.Health;
-                }
+                // Far more than a crowd can strike off in one step: a few hundred zombies hitting together
+                // would otherwise fell a soldier between two resets and end the battle.
+                units[i].status.CurrentHealth = UnkillableHealth;
             }
             host.Step();
         }
@@ -88,6 +89,11 @@ internal static class CrowdBenchmark
         var allocations = new AllocationSampler();
         sampler.Allocations = allocations;
         sampler.Run(Frame, minimumWarmupFrames: warmup, warmupSeconds: 0);
+        if (!Master.isGameStart)
+        {
+            throw new InvalidOperationException(
+                $"the battle of {size} zombies ended during the measurement ({Master.Gameplay?.unitsDead} soldiers fell, {Master.Gameplay?.zombiesEscaped} zombies escaped); the load is not the steady crowd");
+        }
         return (sampler, allocations, host.World.Physics.PairsTested);
     }
 }
