@@ -22,6 +22,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Shape pairs the last step's sweep tested for overlap: a measure of the contact phase's work.</summary>
     public int PairsTested { get; private set; }
 
+    // Room for a few touches per body, set aside when the bodies grow in number rather than when a fight first
+    // reaches a new count of touches, so a steady battle never grows the contact sets mid-step.
+    private const int ReservedContactsPerBody = 4;
+
+    private void ReserveContacts(int bodies)
+    {
+        int capacity = bodies * ReservedContactsPerBody;
+        previousContacts.EnsureCapacity(capacity);
+        currentContacts.EnsureCapacity(capacity);
+        if (newContacts.Length < capacity)
+        {
+            Array.Resize(ref newContacts, capacity);
+        }
+    }
+
     /// <summary>Lets colliders of the two contact layers touch each other, or stops them from doing so.</summary>
     public void SetLayerContacts(int layerA, int layerB, bool touch)
     {
@@ -108,6 +123,7 @@ public sealed partial class PhysicsWorld
             if (n == proxies.Length)
             {
                 Array.Resize(ref proxies, n * 2);
+                ReserveContacts(proxies.Length);
             }
             var shape = c.ComputeShape();
             var min = shape.Min;
