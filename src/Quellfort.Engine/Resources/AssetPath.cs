@@ -19,9 +19,12 @@ public static class AssetPath
         {
             throw new ArgumentException($"Resource path '{path}' is rooted; resource paths are relative to assets/.", nameof(path));
         }
-        foreach (var segment in path.Split('/'))
+        // Segments walked in place: every resource and template lookup checks its path, and splitting would
+        // make an array and a string per segment each time.
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            if (segment == "..")
+            var segment = path.AsSpan(range);
+            if (segment.SequenceEqual(".."))
             {
                 throw new ArgumentException($"Resource path '{path}' climbs out of assets/ with '..'.", nameof(path));
             }
