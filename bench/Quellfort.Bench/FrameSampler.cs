@@ -24,6 +24,9 @@ internal sealed class FrameSampler
 
     public double AllocatedBytesPerFrame { get; private set; }
 
+    /// <summary>Frames in the measured window.</summary>
+    public int Frames => frameMs.Length;
+
     /// <summary>Runs <paramref name="frame"/> until the JIT has settled, then measures.</summary>
     public void Run(Action frame, int minimumWarmupFrames = 600, double warmupSeconds = 2.0, Action? beforeMeasuring = null)
     {

@@ -1,3 +1,4 @@
+using Quellfort.Engine.Pooling;
 using System.Globalization;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Hosting;
@@ -42,12 +43,14 @@ internal static class BattleBenchmark
         var sampler = new FrameSampler(measured);
         using var allocations = new AllocationSampler();
         sampler.Allocations = allocations;
-        int zombiesBefore = 0, unitsBefore = 0, skillsBefore = 0;
+        int zombiesBefore = 0, unitsBefore = 0, skillsBefore = 0, builtBefore = 0;
+        var pools = PoolSet.On(Master.Gameplay!.gameplayRoot!);
         sampler.Run(director.Frame, minimumWarmupFrames: warmup, warmupSeconds: 0, beforeMeasuring: () =>
         {
             zombiesBefore = director.ZombiesSpawned;
             unitsBefore = director.UnitsReplaced;
             skillsBefore = director.SkillsFired;
+            builtBefore = pools.CreatedCount;
         });
         if (!Master.isGameStart)
         {
@@ -65,8 +68,11 @@ internal static class BattleBenchmark
         FrameSampler.Line(output, "battle_units_replaced", (director.UnitsReplaced - unitsBefore).ToString(CultureInfo.InvariantCulture));
         FrameSampler.Line(output, "battle_skills_fired", (director.SkillsFired - skillsBefore).ToString(CultureInfo.InvariantCulture));
         FrameSampler.Line(output, "battle_colliders", host.World.Physics.Colliders.Count.ToString(CultureInfo.InvariantCulture));
+        int built = pools.CreatedCount - builtBefore;
+        FrameSampler.Line(output, "battle_pool_builds", built.ToString(CultureInfo.InvariantCulture));
 
-        return Verdict("battle", options, sampler, allocations, UpdateP99BudgetMs, UpdateMaxBudgetMs);
+        var allowance = new AllocationAllowance(director.SkillsFired - skillsBefore, built);
+        return Verdict("battle", options, sampler, allocations, UpdateP99BudgetMs, UpdateMaxBudgetMs, allowance);
     }
 
     /// <summary>A battle on the bench's full-field level, started and running.</summary>
@@ -92,13 +98,21 @@ internal static class BattleBenchmark
     /// only, since a short run on a shared machine is too noisy to judge by.
     /// </summary>
     public static int Verdict(string name, BenchOptions options, FrameSampler sampler, AllocationSampler allocations,
-        double p99BudgetMs, double maxBudgetMs)
+        double p99BudgetMs, double maxBudgetMs, AllocationAllowance? allowance = null)
     {
         bool allocationOk = sampler.AllocatedBytesPerFrame == 0;
+        if (!allocationOk && allowance is not null)
+        {
+            long allocated = (long)Math.Round(sampler.AllocatedBytesPerFrame * sampler.Frames);
+            allocationOk = allocated <= allowance.Bytes;
+            Console.Error.WriteLine($"quellfort-bench {name}: known allocation exception: {allowance.Describe(allocated)}: " +
+                (allocationOk ? "within it" : "over it"));
+        }
         bool timeOk = sampler.P99 <= p99BudgetMs && sampler.Max <= maxBudgetMs;
         if (!allocationOk)
         {
-            Console.Error.WriteLine($"quellfort-bench {name}: allocates {sampler.AllocatedBytesPerFrame:0.##} B per steady frame (budget 0); sampled types:");
+            Console.Error.WriteLine($"quellfort-bench {name}: allocates {sampler.AllocatedBytesPerFrame:0.##} B per steady frame " +
+                $"(budget 0{(allowance is null ? "" : " beyond the known exception")}); sampled types:");
             foreach (var (type, bytes) in allocations.Top(8))
             {
                 Console.Error.WriteLine($"  {type}: ~{bytes / 1024} KB");

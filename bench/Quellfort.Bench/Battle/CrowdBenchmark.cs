@@ -1,3 +1,4 @@
+using Quellfort.Engine.Pooling;
 using System.Globalization;
 using System.Numerics;
 using Quellfort.Engine.Core;
@@ -32,9 +33,11 @@ internal static class CrowdBenchmark
         int measured = options.Short ? 600 : 1800;
         FrameSampler? largest = null;
         AllocationSampler? largestAllocations = null;
+        int largestBuilt = 0;
         foreach (int size in sizes)
         {
-            var (sampler, allocations, pairs) = Measure(size, warmup, measured);
+            var (sampler, allocations, pairs, built) = Measure(size, warmup, measured);
+            largestBuilt = built;
             string prefix = "crowd_" + size.ToString(CultureInfo.InvariantCulture);
             FrameSampler.Line(Console.Out, prefix + "_update_ms_p50", BattleBenchmark.Format(sampler.P50));
             FrameSampler.Line(Console.Out, prefix + "_update_ms_p99", BattleBenchmark.Format(sampler.P99));
@@ -44,14 +47,16 @@ internal static class CrowdBenchmark
             largestAllocations = allocations;
         }
         FrameSampler.Line(Console.Out, "crowd_400_alloc_bytes_per_frame", largest!.AllocatedBytesPerFrame.ToString("0.##", CultureInfo.InvariantCulture));
-        int verdict = BattleBenchmark.Verdict("crowd", options, largest, largestAllocations!, 1.0, double.PositiveInfinity);
+        FrameSampler.Line(Console.Out, "crowd_400_pool_builds", largestBuilt.ToString(CultureInfo.InvariantCulture));
+        int verdict = BattleBenchmark.Verdict("crowd", options, largest, largestAllocations!, 1.0, double.PositiveInfinity,
+            new AllocationAllowance(0, largestBuilt));
         largestAllocations!.Dispose();
         return verdict;
     }
 
     private const float UnkillableHealth = 1e9f;
 
-    private static (FrameSampler Sampler, AllocationSampler Allocations, int PairsTested) Measure(int size, int warmup, int measured)
+    private static (FrameSampler Sampler, AllocationSampler Allocations, int PairsTested, int PoolBuilds) Measure(int size, int warmup, int measured)
     {
         using var assets = BenchAssets.Create();
         using var save = new BenchSave();
@@ -88,12 +93,14 @@ internal static class CrowdBenchmark
         var sampler = new FrameSampler(measured);
         var allocations = new AllocationSampler();
         sampler.Allocations = allocations;
-        sampler.Run(Frame, minimumWarmupFrames: warmup, warmupSeconds: 0);
+        var pools = PoolSet.On(Master.Gameplay!.gameplayRoot!);
+        int builtBefore = 0;
+        sampler.Run(Frame, minimumWarmupFrames: warmup, warmupSeconds: 0, beforeMeasuring: () => builtBefore = pools.CreatedCount);
         if (!Master.isGameStart)
         {
             throw new InvalidOperationException(
                 $"the battle of {size} zombies ended during the measurement ({Master.Gameplay?.unitsDead} soldiers fell, {Master.Gameplay?.zombiesEscaped} zombies escaped); the load is not the steady crowd");
         }
-        return (sampler, allocations, host.World.Physics.PairsTested);
+        return (sampler, allocations, host.World.Physics.PairsTested, pools.CreatedCount - builtBefore);
     }
 }

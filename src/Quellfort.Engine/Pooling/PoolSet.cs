@@ -28,6 +28,20 @@ public sealed class PoolSet : Behaviour
     /// <summary>An instance of the template from its pool, below <paramref name="parent"/>.</summary>
     public GameObject Take(Template template, Transform? parent) => For(template).Take(parent);
 
+    /// <summary>Instances built so far, over all templates.</summary>
+    public int CreatedCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var pool in pools.Values)
+            {
+                count += pool.CreatedCount;
+            }
+            return count;
+        }
+    }
+
     /// <summary>Instances parked now, over all templates.</summary>
     public int ParkedCount
     {
