@@ -26,9 +26,8 @@ internal static class EngineBenchmark
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0)
+        if (!BenchOptions.TryParse("engine", args, out var options))
         {
-            Console.Error.WriteLine($"quellfort-bench engine: unexpected argument '{args[0]}'; the command takes none");
             return 2;
         }
 
@@ -40,12 +39,16 @@ internal static class EngineBenchmark
         sampler.Run(host.Step);
         sampler.Print(Console.Out);
 
-        bool withinBudget = sampler.AllocatedBytesPerFrame == 0 && sampler.P99 < FrameBudgetMs;
-        if (!withinBudget)
+        // Allocation is deterministic and always judged; the time only outside the short (CI) run.
+        bool allocationOk = sampler.AllocatedBytesPerFrame == 0;
+        bool timeOk = sampler.P99 < FrameBudgetMs;
+        if (!allocationOk || !timeOk)
         {
-            Console.Error.WriteLine($"quellfort-bench engine: over budget (alloc 0 B/frame, p99 < {FrameBudgetMs} ms)");
+            string verdict = allocationOk && options.Short ? "time printed only in the short run" : "over budget";
+            Console.Error.WriteLine($"quellfort-bench engine: alloc {sampler.AllocatedBytesPerFrame:0.##} B/frame, p99 {sampler.P99:0.000} ms " +
+                $"(budget 0 B/frame, p99 < {FrameBudgetMs} ms): {verdict}");
         }
-        return withinBudget ? 0 : 1;
+        return allocationOk && (timeOk || options.Short) ? 0 : 1;
     }
 
     internal static void Build(World world)
