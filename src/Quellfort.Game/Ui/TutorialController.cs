@@ -55,7 +55,23 @@ public sealed class TutorialController : Behaviour
 
     /// <summary>True once "isTutorialDone_" + index holds anything but 0.</summary>
     public static bool IsTutorialDone(int tutorialIndex) =>
-        GameStores.Settings.GetInt(DoneKeyPrefix + tutorialIndex, 0) != 0;
+        GameStores.Settings.GetInt(DoneKey(tutorialIndex), 0) != 0;
+
+    // The battle asks whether a tutorial is done many times a second; the keys are built once.
+    private static readonly string[] doneKeys = BuildDoneKeys();
+
+    private static string DoneKey(int tutorialIndex) =>
+        (uint)tutorialIndex < (uint)doneKeys.Length ? doneKeys[tutorialIndex] : DoneKeyPrefix + tutorialIndex;
+
+    private static string[] BuildDoneKeys()
+    {
+        var keys = new string[TutorialsIndex.Count];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = DoneKeyPrefix + i;
+        }
+        return keys;
+    }
 
     /// <summary>
     /// Clears every done flag (and stops a running tutorial without marking it), so each tutorial is offered again
@@ -66,7 +82,7 @@ public sealed class TutorialController : Behaviour
         var settings = GameStores.Settings;
         for (int i = 0; i < TutorialsIndex.Count; i++)
         {
-            settings.DeleteKey(DoneKeyPrefix + i);
+            settings.DeleteKey(DoneKey(i));
         }
         settings.Save();
         Master.Tutorial?.Stop();
@@ -172,7 +188,7 @@ public sealed class TutorialController : Behaviour
             return false;
         }
         var settings = GameStores.Settings;
-        settings.SetInt(DoneKeyPrefix + currentTutorialIndex, 1);
+        settings.SetInt(DoneKey(currentTutorialIndex), 1);
         settings.Save();
         Stop();
         return true;
