@@ -21,6 +21,9 @@ public sealed class GameLaunchOptions
     /// <summary>Fixed randomness for replays; null picks one.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Rewarded videos are never ready in this run (as with the setting "videosAvailable" at 0).</summary>
+    public bool NoVideos { get; init; }
+
     /// <summary>The local clock energy refills by; null uses the machine's.</summary>
     public IWallClock? Clock { get; init; }
 

@@ -20,6 +20,7 @@ using Quellfort.Game.Data.Skills;
 using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Data.Stats;
 using Quellfort.Game.Data.Units;
+using Quellfort.Game.Services.Video;
 using Quellfort.Game.Ui;
 using Quellfort.Game.Ui.Menus;
 using Quellfort.Game.Ui.Settings;
@@ -220,6 +221,13 @@ public static class QuellfortGame
             new GameObject(world, "AudioController").AddBehaviour<AudioController>();
             new GameObject(world, "EffectController").AddBehaviour<EffectController>();
             new GameObject(world, "TutorialController").AddBehaviour<TutorialController>();
+            new GameObject(world, nameof(NAdManager)).AddBehaviour<NAdManager>(ads =>
+            {
+                if (ads.videoClient is TrailerVideoClient trailer)
+                {
+                    trailer.videosTurnedOff = options.NoVideos;
+                }
+            });
         }
         finally
         {

@@ -101,6 +101,7 @@ internal static class Forge
             Ui.LabForge.Write(sink);
             Ui.QuestForge.Write(sink);
             Ui.EndingForge.Write(sink);
+            Ui.FreeRewardForge.Write(sink);
         }
         if (All("audio"))
         {

@@ -27,6 +27,7 @@ public static class CommandLineParser
     private static readonly Option<string> prePlace = new("--pre-place") { Description = "Debug option for screenshots: units that stand on build positions when the first battle starts (not after Next or a replay), written " + Quellfort.Game.Battle.Gameplay.PrePlacedUnits.Syntax + ".", HelpName = "UNIT@LANE:POSITION[,...]" };
     private static readonly Option<string> tap = new("--tap") { Description = "Debug option for screenshots: press these buttons by name, one after another, " + ScreenshotTaps.SecondsApart + " s apart, e.g. Button_Play,Map,LevelSelect_1.", HelpName = "NAME[,...]" };
     private static readonly Option<string> replay = new("--replay") { Description = "Play a kept battle again (the data folder's replays/ holds the last 20): in the window with pause, speed and close; with --headless check that it ends as recorded and print result=... stars=... kills=... gold=... units_lost=... (exit 1 when it no longer matches the game's rules or data).", HelpName = "FILE" };
+    private static readonly Option<bool> noVideos = new("--no-videos") { Description = "Rewarded videos are never ready: the buttons that offer one do nothing." };
     private static readonly Option<bool> benchDraw = new("--bench-draw") { Description = "Draw a fixed sprite-and-label load and print draw_fps and draw_ms_p99." };
 
     /// <summary>
@@ -39,7 +40,7 @@ public static class CommandLineParser
             + "Exit codes: 0 done; 2 a bad command line; 1 a broken data document (one line names the document, line and field), no display for the window (use --headless --frames N), or another failure (see the log).\n"
             + "SIGTERM, SIGINT (Ctrl+C) and SIGHUP save both stores and quit like the window's close button.")
         {
-            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, tap, replay, benchDraw,
+            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, tap, replay, benchDraw, noVideos,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -76,6 +77,7 @@ public static class CommandLineParser
             Balance = wantsBalance,
             PrePlacedUnits = result.GetValue(prePlace),
             Replay = replayFile,
+            NoVideos = result.GetValue(noVideos),
         };
         string? problem = Check(parsed, result.GetValue(frames));
         if (problem is not null)

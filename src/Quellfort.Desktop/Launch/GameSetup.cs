@@ -51,6 +51,7 @@ public static class GameSetup
                 // The demo plays a battle: without a level or scene it plays level 1 rather than wait on the title.
                 Level = arguments.Level ?? (arguments.Autoplay && arguments.Scene is null ? 1 : null),
                 Hard = arguments.Hard,
+                NoVideos = arguments.NoVideos,
                 Seed = arguments.Seed,
                 PrePlacedUnits = arguments.PrePlacedUnits,
                 Display = display,

@@ -15,6 +15,9 @@ public sealed class LaunchArguments
 
     public bool Hard { get; init; }
 
+    /// <summary>Rewarded videos are turned off for this run.</summary>
+    public bool NoVideos { get; init; }
+
     /// <summary>No window, sound device or GPU.</summary>
     public bool Headless { get; init; }
 

@@ -1,5 +1,6 @@
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
+using Quellfort.Game.Data.Rewards;
 using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Ui.Dialogs;
@@ -24,6 +25,9 @@ public static class DialogTemplates
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.NewUnitUnlockDialog, NewUnitUnlockDialog.BuildTemplate);
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.NewSkillUnlockDialog, NewSkillUnlockDialog.BuildTemplate);
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.GotRewardDialog, GotRewardDialog.BuildTemplate);
+        world.Templates.Register(Folder + UIController.Dialog.ListDialogs.FreeRewardDialog, FreeRewardDialog.BuildTemplate);
+        world.Templates.Register(Folder + FortuneWheelPopup.DialogName, FortuneWheelPopup.BuildTemplate);
+        world.Templates.Register(Folder + RewardedVideoDialog.DialogName, RewardedVideoDialog.BuildTemplate);
         world.Templates.Register(Folder + "CheckInternetConnection", root =>
             Notice(root, "NO CONNECTION", "Please check your internet connection\nand try again.", "Content"));
         world.Templates.Register(Folder + "Error", root =>

@@ -11,6 +11,7 @@ using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Battle.Replays;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Rewards;
+using Quellfort.Game.Services.Video;
 using Quellfort.Game.Ui.Hud;
 using Quellfort.Game.Ui.Root;
 
@@ -34,6 +35,9 @@ public sealed class LevelCompleteDialog : DialogController
     public const float ButtonsHiddenY = -500f;
     public const float ButtonsShownY = -227f;
 
+    /// <summary>Local y the double-reward video button slides to, beside the rewards.</summary>
+    public const float AdsRewardShownY = -69.9f;
+
     public const string VictoryBanner = "Textures/UI/Dialog/LevelComplete/victory";
     public const string DefeatBanner = "Textures/UI/Dialog/LevelComplete/defeat";
 
@@ -53,6 +57,9 @@ public sealed class LevelCompleteDialog : DialogController
     public Grid? buttonsGrid;
     public GameObject? nextButton;
     public GameObject? shareButtons;
+
+    /// <summary>The button that offers a video for a double reward.</summary>
+    public GameObject? adsReward;
     public Grid? unitLevelExp;
     public Template? pf_unitLevelExpItem;
     public List<UnitLevelExp> listUnitLevelExp = new();
@@ -65,6 +72,9 @@ public sealed class LevelCompleteDialog : DialogController
     public int starRewardValue;
     public Dictionary<string, bool> unitExpFinishIncreasement = new(StringComparer.Ordinal);
     public bool isStartCheckExpIncreasementFinish;
+
+    /// <summary>True once the video's second reward was paid.</summary>
+    public bool isAdsRewardPaid;
 
     private BoostDisplay? boost;
 
@@ -138,6 +148,36 @@ public sealed class LevelCompleteDialog : DialogController
         Master.Gameplay?.GoToNextLevel();
     }
 
+    /// <summary>The video button: a video watched to the end pays the level's stars and gems a second time.</summary>
+    public void ShowAdsReward()
+    {
+        if (isAdsRewardPaid || !isVictory)
+        {
+            return;
+        }
+        Master.PlaySoundButtonClick();
+        NAdManager.ShowAdRewardVideo(PayAdsReward);
+    }
+
+    private void PayAdsReward()
+    {
+        if (isAdsRewardPaid || !IsAlive(this))
+        {
+            return;
+        }
+        isAdsRewardPaid = true;
+        adsReward?.SetActive(false);
+        if (Master.Stats is { } stats)
+        {
+            stats.Star += starRewardValue;
+            stats.Gem += gemRewardValue;
+        }
+        starRewardValue *= 2;
+        gemRewardValue *= 2;
+        SetRewardLabels(null);
+        Master.Audio?.PlaySound("snd_getReward");
+    }
+
     public override void OnOpen(string[]? agruments, Action? onCloseComplete)
     {
         base.OnOpen(agruments, onCloseComplete);
@@ -150,6 +190,12 @@ public sealed class LevelCompleteDialog : DialogController
             var p = allButtons.Transform.LocalPosition;
             allButtons.Transform.LocalPosition = p with { Y = ButtonsHiddenY };
             allButtons.SetActive(false);
+        }
+        if (adsReward is not null)
+        {
+            var p = adsReward.Transform.LocalPosition;
+            adsReward.Transform.LocalPosition = p with { Y = ButtonsHiddenY };
+            adsReward.SetActive(false);
         }
         bool hard = GameplayController.gameDifficult == GameplayController.GameDifficult.Hard;
         hardModeIcon?.SetActive(hard);
@@ -178,6 +224,8 @@ public sealed class LevelCompleteDialog : DialogController
         {
             stats.TimesLevelComplete += 1;
         }
+        // Waits out of sight until the buttons come in.
+        adsReward?.SetActive(true);
         Master.Audio?.PlaySound("snd_victory_2", 0.8f);
         int allowed = levels is null ? 0 : levels.GetLevelDataByIndex(level, GameplayController.gameDifficult).NumberOfUnitsAllowedDead;
         star = StarsFor(gameplay?.unitsDead ?? 0, allowed);
@@ -246,6 +294,7 @@ public sealed class LevelCompleteDialog : DialogController
         buttonsGrid = Master.GetChildByName(GameObject, "Buttons")?.GetBehaviour<Grid>();
         nextButton = Master.GetChildByName(GameObject, "NextButton");
         shareButtons = Master.GetChildByName(GameObject, "ShareButtons");
+        adsReward = Master.GetChildByName(GameObject, "AdsRewardButton");
         hardModeIcon = Master.GetChildByName(GameObject, "HardModeIcon");
         unitLevelExp = Master.GetChildByName(GameObject, "UnitLevelExp")?.GetBehaviour<Grid>();
         pf_unitLevelExpItem = Master.GetGameObjectInPrefabs(UnitLevelExp.TemplatePath);
@@ -256,6 +305,7 @@ public sealed class LevelCompleteDialog : DialogController
         Bind(WatchReplayButtonName, WatchReplayButton_OnClick);
         // Only a window can show a replay, and only a battle that was kept has one.
         Master.GetChildByName(GameObject, WatchReplayButtonName)?.SetActive(BattleReplays.WatchRequested is not null && BattleReplays.LastRecorded is not null);
+        Bind("AdsRewardButton", ShowAdsReward);
         CreateUnitBars();
     }
 
@@ -428,6 +478,11 @@ public sealed class LevelCompleteDialog : DialogController
         PlayShowHideSound();
         allButtons.SetActive(true);
         Tween.MoveLocalYTo(allButtons, ButtonsShownY, 0.2f).SetRealTime().OnComplete(OnButtonsArrived);
+        if (isVictory && adsReward is not null && !isAdsRewardPaid)
+        {
+            adsReward.SetActive(true);
+            Tween.MoveLocalYTo(adsReward, AdsRewardShownY, 0.2f).SetRealTime();
+        }
         var levels = Master.LevelData;
         bool hardOpened = isVictory
             && GameplayController.gameDifficult == GameplayController.GameDifficult.Normal
@@ -526,6 +581,9 @@ public sealed class LevelCompleteDialog : DialogController
         UiSkin.Button(bar, WatchReplayButtonName, UiSkin.ButtonBlue, 0f, -88f, 300f, 64f, 4, icon: "Textures/UI/Icons/video", caption: "Watch replay", captionSize: 26f);
         var share = UiSkin.Child(bar, "ShareButtons", Width * 0.5f - 10f, 0f);
         share.SetActive(false);
+        var video = UiSkin.Button(root, "AdsRewardButton", UiSkin.ButtonYellow, Width * 0.5f + 95f, AdsRewardShownY, 170f, 96f, 4,
+            icon: "Textures/UI/Icons/video", caption: "x2", captionSize: 40f);
+        video.GameObject.SetActive(false);
 
         root.AddBehaviour<LevelCompleteDialog>().defaultButtonName = "NextButton";
     }
