@@ -37,7 +37,7 @@ public sealed class ResultButtonsTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void The_result_shows_only_buttons_that_act_and_hides_sharing_and_the_video(int escaped)
+    public void The_result_shows_only_buttons_that_act_and_hides_sharing(int escaped)
     {
         using var screen = BattleScreen.Launch(level: 2, prepare: () => Master.LevelData!.lastLevel = 2);
         Master.Gameplay!.zombiesEscaped = escaped;
@@ -46,7 +46,7 @@ public sealed class ResultButtonsTests
         screen.Game.RunUntil(() => result.isCanClick, 10f, "the buttons arrive");
 
         var shown = ShownButtons(dialog).Select(b => b.GameObject.Name).ToList();
-        Assert.Equal(escaped == 0 ? new[] { "MenuButton", "ReplayButton", "NextButton" } : new[] { "MenuButton", "ReplayButton" }, shown);
+        Assert.Equal(escaped == 0 ? new[] { "MenuButton", "ReplayButton", "NextButton", "AdsRewardButton" } : new[] { "MenuButton", "ReplayButton" }, shown);
         Assert.All(ShownButtons(dialog), b => Assert.True(DoesSomething(b)));
         Assert.False(Master.GetChildByName(dialog, "ShareButtons")!.ActiveInHierarchy);
     }

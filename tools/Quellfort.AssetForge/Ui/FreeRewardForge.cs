@@ -8,7 +8,7 @@ namespace Quellfort.AssetForge.Ui;
 /// </summary>
 internal static class FreeRewardForge
 {
-    /// <summary>Sector colours around the wheel, clockwise from the top; they repeat star, energy, gem.</summary>
+    /// <summary>Sector colours around the wheel, clockwise from the top, warm and cool in turn.</summary>
     private static readonly SKColor[] SectorColors =
     [
         new(0xe0, 0x9a, 0x2a), new(0x4c, 0xa8, 0x3c), new(0x3a, 0x7a, 0xc8),

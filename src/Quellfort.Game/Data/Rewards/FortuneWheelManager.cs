@@ -97,13 +97,15 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>The kind's number n of ITEMn: it pays award index n − 1.</summary>
     public static int ItemNumber(LUCKY_SPIN_REWARDS kind) => int.Parse(kind.ToString().AsSpan(4), CultureInfo.InvariantCulture);
 
-    /// <summary>What ITEMn pays into: stars, energy, gems in turn.</summary>
-    public static Currency CurrencyOf(LUCKY_SPIN_REWARDS kind) => ((ItemNumber(kind) - 1) % 3) switch
+    /// <summary>What ITEMn pays into, for n from 1 to 12.</summary>
+    private static readonly Currency[] ItemCurrency =
     {
-        0 => Currency.Star,
-        1 => Currency.Energy,
-        _ => Currency.Gem,
+        Currency.Star, Currency.Energy, Currency.Gem, Currency.Star, Currency.Gem, Currency.Energy,
+        Currency.Star, Currency.Energy, Currency.Gem, Currency.Star, Currency.Gem, Currency.Energy,
     };
+
+    /// <summary>What a reward kind pays into.</summary>
+    public static Currency CurrencyOf(LUCKY_SPIN_REWARDS kind) => ItemCurrency[ItemNumber(kind) - 1];
 
     /// <summary>The sector (1–12) a wheel resting at <paramref name="angle"/> degrees pays, or 0 for none.</summary>
     public static int SectorAtAngle(float angle)
