@@ -39,8 +39,8 @@ internal static class FreeRewardForge
         Gfx.Polygon(cv, Palette.OliveDark, 2f, 36, 70, 50, 22, 150, 22, 164, 70);
         Gfx.RoundRect(cv, new SKRect(88, 30, 112, 58), 4, Palette.SteelDark, 1.4f);
         // Loot.
-        Gfx.Circle(cv, 70, 78, 16, new SKColor(0x4a, 0xc8, 0xf0), 1.6f);
-        Gfx.Circle(cv, 132, 80, 14, new SKColor(0x4a, 0xc8, 0xf0), 1.6f);
+        GemAt(cv, 68, 72, 0.95f);
+        GemAt(cv, 134, 76, 0.8f);
         Effects.EffectForge.StarShape(cv, 100, 70, 24, Palette.Gold, 1.8f);
         Effects.EffectForge.StarShape(cv, 152, 64, 14, Palette.Gold, 1.4f);
         Effects.EffectForge.StarShape(cv, 48, 62, 12, Palette.Gold, 1.4f);
@@ -54,6 +54,17 @@ internal static class FreeRewardForge
         Gfx.RoundRect(cv, new SKRect(82, 84, 118, 160), 3, Palette.Khaki, 1.4f);
         Gfx.Polygon(cv, SKColors.White, 0, 92, 108, 110, 120, 92, 132);
     }, outline: 3.5f);
+
+    /// <summary>The 64-pixel gem icon drawn centred at (x, y), scaled.</summary>
+    private static void GemAt(SKCanvas cv, float x, float y, float scale)
+    {
+        cv.Save();
+        cv.Translate(x, y);
+        cv.Scale(scale);
+        cv.Translate(-32, -32);
+        IconArt.Gem(cv);
+        cv.Restore();
+    }
 
     /// <summary>440 × 440: twelve sectors (sector 1 centred at the top, then clockwise), a riveted brass rim.</summary>
     private static SKImage Wheel() => Sprite.Compose(440, 440, cv =>
