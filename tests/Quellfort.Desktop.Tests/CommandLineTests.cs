@@ -78,7 +78,7 @@ public sealed class CommandLineTests : IDisposable
         var run = DesktopProgram.Run("--help");
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--assets", "--scene", "--level", "--hard", "--headless", "--frames", "--autoplay", "--seed", "--screenshot", "--balance", "--bench-draw" })
+        foreach (var option in new[] { "--data-dir", "--assets", "--scene", "--level", "--hard", "--headless", "--frames", "--autoplay", "--seed", "--screenshot", "--balance", "--bench-draw", "--no-videos" })
         {
             Assert.Contains(option, run.Output);
         }
