@@ -18,6 +18,9 @@ public sealed class ResultButtonsTests
         { "NewSkillUnlockDialog", new[] { "02-" } },
         { "GotRewardDialog", new[] { "2", "55" } },
         { "UnlockedHardLevelDialog", null },
+        { "FreeRewardDialog", null },
+        { "FortuneWheel", null },
+        { "RewardedVideo", null },
     };
 
     [Theory]
