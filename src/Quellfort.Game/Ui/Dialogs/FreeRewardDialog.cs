@@ -223,13 +223,12 @@ public sealed class FreeRewardDialog : DialogController
         UiSkin.Picture(values, "StarIcon", "Textures/UI/Icons/star", 20f, 0f, 48f, 48f, 3);
         UiSkin.Text(values, "StarValueLabel", "0", 90f, 2f, 36f, UiSkin.TextLight, 4, width: 100f);
         var anchor = UiSkin.Child(video, "Button_GetRandomReward", 0f, -140f);
-        var watch = UiSkin.Button(anchor, "WatchVideoButton", UiSkin.ButtonGreen, 0f, 0f, 260f, 86f, 4, icon: "Textures/UI/Icons/video");
-        UiSkin.Text(watch.GameObject, "WatchVideoButtonLabel", "Watch", 32f, 2f, 34f, UiSkin.TextLight, 6, width: 170f);
+        LabelledButton(anchor, "WatchVideoButton", UiSkin.ButtonGreen, 0f, 0f, "Textures/UI/Icons/video", "WatchVideoButtonLabel", "Watch");
 
         var wheel = UiSkin.Frame(root, "Wheel", UiSkin.PanelDark, 205f, -10f, 390f, 400f, 2).GameObject;
         UiSkin.Text(wheel, "Title", "LUCKY WHEEL", 0f, 160f, 32f, UiSkin.TextGold, 3, width: 360f);
-        UiSkin.Picture(wheel, "Picture", "Textures/UI/FortuneWheel/wheel", 0f, 30f, 210f, 210f, 3);
-        UiSkin.Picture(wheel, "Pointer", "Textures/UI/FortuneWheel/pointer", 0f, 130f, 40f, 52f, 4);
+        UiSkin.Picture(wheel, "Picture", "Textures/UI/FortuneWheel/wheel", 0f, 22f, 200f, 200f, 3);
+        UiSkin.Picture(wheel, "Pointer", "Textures/UI/FortuneWheel/pointer", 0f, 112f, 36f, 47f, 4);
         UiSkin.Text(wheel, "Hint", "A free spin every 15 minutes", 0f, -88f, 24f, UiSkin.TextLight, 3, width: 360f, bold: false);
         UiSkin.Button(wheel, "FortuneWheelButton", UiSkin.ButtonYellow, 0f, -140f, 260f, 86f, 4, icon: "Textures/UI/Icons/play", caption: "Spin", captionSize: 34f);
 
@@ -238,11 +237,18 @@ public sealed class FreeRewardDialog : DialogController
         var shareValues = UiSkin.Child(share, "Values", -20f, 0f);
         UiSkin.Text(shareValues, "ShareGemValueLabel", "0", -40f, 0f, 30f, UiSkin.TextLight, 4, width: 80f);
         UiSkin.Text(shareValues, "ShareStarValueLabel", "0", 50f, 0f, 30f, UiSkin.TextLight, 4, width: 80f);
-        var shareButton = UiSkin.Button(share, "ShareFacebookButton", UiSkin.ButtonBlue, 230f, 0f, 220f, 76f, 4, icon: "Textures/UI/Icons/share");
-        UiSkin.Text(shareButton.GameObject, "ShareFacebookButtonLabel", "Share", 30f, 2f, 30f, UiSkin.TextLight, 6, width: 140f);
+        LabelledButton(share, "ShareFacebookButton", UiSkin.ButtonBlue, 230f, 0f, "Textures/UI/Icons/share", "ShareFacebookButtonLabel", "Share");
         share.SetActive(false);
 
         DialogFrame.CloseButton(root, Width, Height);
         root.AddBehaviour<FreeRewardDialog>();
+    }
+
+    /// <summary>A button with its icon on the left and a label of its own name that the dialog rewrites.</summary>
+    private static void LabelledButton(GameObject parent, string name, string skin, float x, float y, string icon, string labelName, string text)
+    {
+        var button = UiSkin.Button(parent, name, skin, x, y, 260f, 86f, 4).GameObject;
+        UiSkin.Picture(button, "Icon", icon, -130f + UiSkin.Margin + 28f, 0f, 56f, 56f, 5);
+        UiSkin.Text(button, labelName, text, 34f, 2f, 34f, UiSkin.TextLight, 6, width: 170f);
     }
 }

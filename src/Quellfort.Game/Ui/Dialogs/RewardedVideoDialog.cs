@@ -253,7 +253,7 @@ public sealed class RewardedVideoDialog : DialogController
                 720f, LaneY[i % LaneY.Length], 210f, 210f, 5 + (i % LaneY.Length) * 3);
             zombie.Pivot = new Vector2(0.5f, 0.3f);
         }
-        UiSkin.Text(root, "Caption", Captions[0], 0f, 250f, 60f, UiSkin.TextLight, 30, width: 1100f);
+        UiSkin.Text(root, "Caption", Captions[0], 0f, 200f, 56f, UiSkin.TextLight, 30, width: 1100f);
 
         var logo = UiSkin.Child(root, "LogoCard");
         var logoPanel = logo.AddBehaviour<Panel>();
