@@ -22,12 +22,19 @@ public sealed class HeadquartersEntryTests
         var dialog = screen.Dialog(UIController.Dialog.ListDialogs.FreeRewardDialog)!;
         int gemBefore = Master.Stats!.Gem;
         int gems = int.Parse(screen.Text(dialog, "GemValueLabel"));
+        string musicBefore = game.Audio.CurrentMusic!.Name;
         screen.StartVideo(dialog, "WatchVideoButton");
         Assert.Equal(0f, screen.TimeScale);
+        // The trailer has its own sound: the battle music, the squad's shots, the zombies falling.
+        game.RunSeconds(3f);
+        Assert.Equal("bg_gameplay", game.Audio.CurrentMusic!.Name);
+        Assert.Contains(game.Audio.Effects, e => e.Path.EndsWith("snd_unitShoot_01", StringComparison.Ordinal));
+        Assert.Contains(game.Audio.Effects, e => e.Path.EndsWith("snd_zombieDead1", StringComparison.Ordinal));
         screen.WatchToTheEnd();
         game.RunFrames(2);
 
         Assert.Equal(1f, screen.TimeScale);
+        Assert.Equal(musicBefore, game.Audio.CurrentMusic!.Name);
         Assert.Equal(gemBefore + gems, Master.Stats.Gem);
         Assert.Equal(gemBefore + gems, new Engine.Storage.PreferenceStores(game.DataFolder).Progress.GetInt("Gem", 0));
     }

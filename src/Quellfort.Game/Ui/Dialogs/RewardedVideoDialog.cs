@@ -34,6 +34,8 @@ public sealed class RewardedVideoDialog : DialogController
     private static readonly string[] ZombieKinds = { "01", "02", "04", "01", "03", "02" };
     private static readonly float[] ZombieDeath = { 1.7f, 2.5f, 3.1f, 3.8f, 4.5f, 5.2f };
     private static readonly string[] Captions = { "THE DEAD ARE MARCHING", "HOLD THE LINE", "COMMAND YOUR SQUAD" };
+    private static readonly string[] ShotSounds = { "UnitShoots/snd_unitShoot_01", "UnitShoots/snd_unitShoot_03", "UnitShoots/snd_unitShoot_05" };
+    private static readonly string[] FallSounds = { "snd_zombieDead1", "snd_zombieDead2", "snd_zombieDead3" };
 
     /// <summary>Runs once with the outcome; set by the video client.</summary>
     public Action<VideoResult>? onResult;
@@ -154,7 +156,7 @@ public sealed class RewardedVideoDialog : DialogController
         if (firing && t >= nextShot)
         {
             nextShot = t + 0.45f;
-            Master.Audio?.PlaySound("snd_unitShoot_0" + SoldierKinds[(int)(t / 0.45f) % SoldierKinds.Length], 0.35f);
+            Master.Audio?.PlaySound(ShotSounds[(int)(t / 0.45f) % ShotSounds.Length], 0.35f);
         }
 
         for (int i = 0; i < zombies.Length; i++)
@@ -179,7 +181,7 @@ public sealed class RewardedVideoDialog : DialogController
             if (!zombieFell[i])
             {
                 zombieFell[i] = true;
-                Master.Audio?.PlaySound("snd_zombieDead" + (1 + i % 3), 0.5f);
+                Master.Audio?.PlaySound(FallSounds[i % FallSounds.Length], 0.5f);
             }
             if (deadFrames[i] is { Count: > 0 } dead)
             {
