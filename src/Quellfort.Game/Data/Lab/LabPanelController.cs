@@ -9,7 +9,7 @@ namespace Quellfort.Game.Data.Lab;
 /// <summary>
 /// The lab in the headquarters (menu panel 6): the available unit kinds standing at their positions, the
 /// specimen and the scientist, the two audio switches, the experience boost with its countdown and the button
-/// that offers the boosts, and the alert that a quest reward waits.
+/// that offers the boosts, the alert that a quest reward waits, and the free-reward entry.
 /// </summary>
 public sealed class LabPanelController : Behaviour
 {
@@ -19,6 +19,8 @@ public sealed class LabPanelController : Behaviour
     public FrameAnimation? scientist;
     public GameObject? unitPositions;
     public GameObject? alertQuestCompleteIcon;
+    public GameObject? freeReward;
+    public Ui.Root.Mover? freeRewardTitle;
 
     private BoostOffer? boost;
     private Template? pf_unitInLab;
@@ -78,6 +80,23 @@ public sealed class LabPanelController : Behaviour
 
     public void BoostEXPButton_OnClick() => boost?.BoostEXPButton_OnClick();
 
+    /// <summary>The free-reward entry shows once free rewards are open; its title moves while one can be collected.</summary>
+    public void CheckFreeReward()
+    {
+        freeReward?.SetActive(Rewards.FreeRewardController.IsFreeRewardOpen);
+        if (freeRewardTitle is not null)
+        {
+            freeRewardTitle.isMoving = Rewards.FreeRewardController.IsCanGetFreeReward();
+        }
+    }
+
+    public void FreeRewardButton_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        Master.UI?.ShowDialog(Ui.UIController.Dialog.ListDialogs.FreeRewardDialog, 0.5f, null, null, CheckFreeReward,
+            Ui.DialogController.ShowDialogType.FromTop, true, true);
+    }
+
     /// <summary>"Sound" switches sound effects, "Music" the music.</summary>
     public void ToggleAudioSettingButton_OnClick(GameObject go)
     {
@@ -105,10 +124,13 @@ public sealed class LabPanelController : Behaviour
         scientist = Master.GetChildByName(GameObject, "Scientist")?.GetBehaviour<FrameAnimation>();
         unitPositions = Master.GetChildByName(GameObject, "UnitPositions");
         alertQuestCompleteIcon = Master.GetChildByName(GameObject, Quests.QuestTemplates.LabAlertName);
+        freeReward = Master.GetChildByName(GameObject, "FreeReward");
+        freeRewardTitle = Master.GetChildByName(GameObject, "FreeRewardTitle")?.GetBehaviour<Ui.Root.Mover>();
         boost = new BoostOffer(GameObject);
         pf_unitInLab = World.Templates.Get("Prefabs/" + UnitInLabController.Template);
         Ui.Root.ButtonBinding.BindObject(GameObject, "Sound", ToggleAudioSettingButton_OnClick);
         Ui.Root.ButtonBinding.BindObject(GameObject, "Music", ToggleAudioSettingButton_OnClick);
+        Ui.Root.ButtonBinding.Bind(GameObject, "FreeReward", FreeRewardButton_OnClick);
     }
 
     protected override void Start()
@@ -117,6 +139,7 @@ public sealed class LabPanelController : Behaviour
         {
             InvokeRepeating(boost.RefreshAction, 0f, 1f, realTime: true);
         }
+        InvokeRepeating(CheckFreeReward, 0f, 2f, realTime: true);
         SetUnits();
     }
 

@@ -71,6 +71,7 @@ public static class LabTemplates
         AudioSwitch(panel, "Music", "Textures/UI/Icons/music", -510f, top - 50f);
 
         BoostOffer.Build(panel, -390f, top - 60f, 1, new Vector2(145f, 0f));
+        Ui.Menus.FreeRewardEntry.Build(panel, -250f, top - 60f);
 
         panel.AddBehaviour<LabPanelController>();
     }

@@ -104,7 +104,6 @@ public sealed class HeadquartersPanel : Behaviour
         var ending = UiSkin.Button(root, EndingButton, UiSkin.ButtonYellow, area.X + UiSkin.Margin + 400f, cornerY, 180f, 80f, 3,
             icon: "Textures/UI/Icons/star", caption: "Ending", captionSize: 26f);
         ending.GameObject.SetActive(false);
-        FreeRewardEntry.Build(root, area.X + UiSkin.Margin + 110f, area.Y + UiSkin.Margin + 100f);
         root.AddBehaviour<HeadquartersPanel>();
     }
 }
