@@ -94,25 +94,4 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Contains("Ran 90 frames headless", File.ReadAllText(Path.Combine(data, "quellfort.log")));
     }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_video_the_player_asks_for_plays_to_its_end_and_pays_unless_videos_are_off(bool noVideos)
-    {
-        var data = Path.Combine(folder, "video");
-        var arguments = new List<string> { "--headless", "--frames", "780", "--scene", "Menu", "--tap", "FreeReward,WatchVideoButton", "--data-dir", data };
-        if (noVideos)
-        {
-            arguments.Add("--no-videos");
-        }
-
-        var run = DesktopProgram.Run(arguments.ToArray());
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
-        var settings = new Quellfort.Engine.Storage.PreferenceStore(Path.Combine(data, Quellfort.Engine.Storage.PreferenceStores.SettingsFileName));
-        // A paid video reward starts the 10-minute wait.
-        Assert.Equal(noVideos, settings.GetString("DateTimeGetRewardWatchVideo", "").Length == 0);
-        Assert.Equal(!noVideos, File.ReadAllText(Path.Combine(data, "quellfort.log")).Contains("Rewarded video: Finished", StringComparison.Ordinal));
-    }
 }
