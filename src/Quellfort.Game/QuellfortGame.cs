@@ -21,6 +21,7 @@ using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Data.Stats;
 using Quellfort.Game.Data.Units;
 using Quellfort.Game.Services.Video;
+using Quellfort.Game.Services.Scores;
 using Quellfort.Game.Ui;
 using Quellfort.Game.Ui.Menus;
 using Quellfort.Game.Ui.Settings;
@@ -228,6 +229,10 @@ public static class QuellfortGame
                     trailer.videosTurnedOff = options.NoVideos;
                 }
             });
+            // The score client and the player's profile for it live for the whole run (the client keeps its object).
+            var scores = new GameObject(world, "NDatabase");
+            scores.AddBehaviour<NProfileManager>();
+            scores.AddBehaviour<NDatabase>();
         }
         finally
         {

@@ -14,4 +14,6 @@ public sealed class RecordingTransport : IScoreTransport
         Sent.Add((address, fields.ToDictionary(field => field.Key, field => field.Value)));
         return inner.PostFormAsync(address, fields);
     }
+
+    public Task<byte[]> DownloadAsync(string address, int maxBytes) => inner.DownloadAsync(address, maxBytes);
 }

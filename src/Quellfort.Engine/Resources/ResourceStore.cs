@@ -51,6 +51,32 @@ public sealed class ResourceStore
         return texture;
     }
 
+    /// <summary>The texture registered under a path so far, without looking on disk; null when there is none.</summary>
+    public Texture? Registered(string path) =>
+        textures.TryGetValue(AssetPath.Validate(path), out var texture) ? texture : null;
+
+    /// <summary>
+    /// A PNG outside the resource folder (a picture the game downloaded) registered under a path so it can be
+    /// drawn; null when the file is not a PNG. A path already registered keeps its picture.
+    /// </summary>
+    public Texture? LoadTextureFile(string path, string file)
+    {
+        path = AssetPath.Validate(path);
+        if (textures.TryGetValue(path, out var cached) && cached is not null)
+        {
+            return cached;
+        }
+        if (!TryReadPngSize(file, out int w, out int h))
+        {
+            return null;
+        }
+        var texture = new Texture(allTextures.Count, path, Path.GetFullPath(file), w, h);
+        allTextures.Add(texture);
+        textures[path] = texture;
+        sprites.Remove(path);
+        return texture;
+    }
+
     /// <summary>A picture made in code (not on disk), registered under a path so it can be drawn.</summary>
     public Texture CreateTexture(string path, int width, int height)
     {

@@ -30,7 +30,7 @@ public class UIControllerMenu : UIController
     public Label? titlePanel;
 
     /// <summary>The panels by index; an index without a panel in this build holds null.</summary>
-    public readonly GameObject?[] panels = new GameObject?[MenuPanels.Headquarters + 1];
+    public readonly GameObject?[] panels = new GameObject?[MenuPanels.Count];
 
     public int currentPanel = MenuPanels.Headquarters;
 

@@ -53,7 +53,20 @@ public sealed class NDatabase : Behaviour
     /// <summary>The social network's graph; the desktop answers it from the local profile and the friends the player added.</summary>
     public ISocialGraph? socialGraph;
 
+    /// <summary>Largest picture a row may download; the server's avatars are a few kilobytes.</summary>
+    public const int MaxPictureBytes = 512 * 1024;
+
     private readonly Action<string>?[] callbacks = new Action<string>?[Enum.GetValues<ScoreRequest>().Length];
+
+    /// <summary>
+    /// Runs on the main thread after a request of the given kind has ended and its callback (if any) has run.
+    /// Callbacks are skipped for empty answers and transport errors, so a screen learns here that a request
+    /// is over; <see cref="IsOffline"/> then tells a transport error from an empty answer.
+    /// </summary>
+    public event Action<ScoreRequest>? RequestFinished;
+
+    /// <summary>True when the last finished request could not reach the service (a transport error, not a refusal).</summary>
+    public bool IsOffline { get; private set; }
 
     public static NDatabase? Instance => IsAlive(instanceSlot) ? instanceSlot : null;
 
@@ -245,6 +258,7 @@ public sealed class NDatabase : Behaviour
             yield return null;
         }
         var answer = "";
+        IsOffline = !request.IsCompletedSuccessfully;
         if (request.IsCompletedSuccessfully)
         {
             answer = request.Result ?? "";
@@ -257,6 +271,41 @@ public sealed class NDatabase : Behaviour
         var callback = callbacks[(int)kind];
         callbacks[(int)kind] = null;
         interpret(answer, callback);
+        RequestFinished?.Invoke(kind);
+    }
+
+    /// <summary>
+    /// Downloads a picture (a row's avatar) in the background; <paramref name="done"/> runs on the main thread
+    /// with the bytes, or with null when the download failed. The routine belongs to <paramref name="owner"/>,
+    /// so a row destroyed before the answer never hears it.
+    /// </summary>
+    public void DownloadPicture(Behaviour owner, string address, Action<byte[]?> done)
+    {
+        Task<byte[]> download;
+        try
+        {
+            download = transport.DownloadAsync(address, MaxPictureBytes);
+        }
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException or ArgumentException)
+        {
+            download = Task.FromException<byte[]>(e);
+        }
+        owner.StartRoutine(AwaitPicture(address, download, done));
+    }
+
+    private IEnumerator AwaitPicture(string address, Task<byte[]> download, Action<byte[]?> done)
+    {
+        while (!download.IsCompleted)
+        {
+            yield return new WaitForRealSeconds(requestTime);
+        }
+        if (download.IsCompletedSuccessfully)
+        {
+            done(download.Result);
+            yield break;
+        }
+        Log.Warn($"Score service: picture {address} failed: {download.Exception?.GetBaseException().Message ?? "cancelled"}");
+        done(null);
     }
 
     private static void WhenData(string answer, Action<string>? callback)

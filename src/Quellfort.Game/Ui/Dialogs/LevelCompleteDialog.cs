@@ -12,6 +12,7 @@ using Quellfort.Game.Battle.Replays;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Rewards;
 using Quellfort.Game.Services.Video;
+using Quellfort.Game.Services.Scores;
 using Quellfort.Game.Ui.Hud;
 using Quellfort.Game.Ui.Root;
 
@@ -237,6 +238,7 @@ public sealed class LevelCompleteDialog : DialogController
         if (levels is not null)
         {
             levels.RecordVictory(level, star, GameplayController.gameDifficult);
+            LevelScores.RecordVictory(level, hard, star, gameplay?.unitsDead ?? 0, allowed);
             if (level >= levels.totalLevel)
             {
                 RemoveNextButton();

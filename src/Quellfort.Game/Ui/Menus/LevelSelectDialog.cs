@@ -6,6 +6,7 @@ using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui.Dialogs;
+using Quellfort.Game.Ui.Leaderboard;
 using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Ui.Menus;
@@ -27,7 +28,7 @@ public sealed class LevelSelectDialog : DialogController
     public const int ManyEnemies = 8;
     public const int ManyEnemiesPerLine = 5;
 
-    public const float Width = 940f;
+    public const float Width = 1200f;
     public const float Height = 600f;
 
     public Label? levelTitleLabel;
@@ -43,6 +44,7 @@ public sealed class LevelSelectDialog : DialogController
     private readonly GameObject?[] stars = new GameObject?[3];
     private GameObject? hardLockIcon;
     private Data.Boost.BoostOffer? boost;
+    private NLeaderBoardTopPanel? topScores;
 
     public override void OnOpen(string[]? agruments, Action? onCloseComplete)
     {
@@ -72,6 +74,7 @@ public sealed class LevelSelectDialog : DialogController
         }
         FillUnits();
         FillEnemies();
+        topScores?.SetLevel(levelIndex);
         int won = levels.GetStarAtLevel(levelIndex);
         for (int k = 0; k < stars.Length; k++)
         {
@@ -149,6 +152,7 @@ public sealed class LevelSelectDialog : DialogController
     protected override void AssignObjects()
     {
         levelTitleLabel = Find<Label>("Title");
+        topScores = Find<NLeaderBoardTopPanel>("TopScores");
         bgLevel = Find<UiTexture>("BGLevel");
         listUnits = Find<Grid>("ListUnits");
         listEnemies = Find<Grid>("ListEnemies");
@@ -242,6 +246,9 @@ public sealed class LevelSelectDialog : DialogController
         UiSkin.Text(newUnits, "UnitsCaption", "NEW SOLDIERS", columnX, top - 300f, 26f, UiSkin.TextGreen, 3, Engine.Rendering.TextAlignment.Left, 300f);
         var units = UiSkin.Child(newUnits, "ListUnits", columnX + 48f, top - 358f);
         units.AddBehaviour<Grid>(g => g.CellWidth = 96f);
+
+        // The level's best players, in a column at the right edge.
+        NLeaderBoardTopPanel.Build(root, Width * 0.5f - 140f, top - 90f);
 
         float buttonsY = -Height * 0.5f + 80f;
         UiSkin.Button(root, "ButtonSelectGameMode_Normal", UiSkin.ButtonGreen, -170f, buttonsY, 290f, 100f, 3, icon: "Textures/UI/Icons/play", caption: "NORMAL", captionSize: 40f);

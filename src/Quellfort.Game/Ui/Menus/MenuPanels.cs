@@ -15,9 +15,13 @@ public static class MenuPanels
     public const int Quests = 3;
     public const int Library = 5;
     public const int Headquarters = 6;
+    public const int Leaderboard = 7;
 
     /// <summary>Every panel index the menu knows, in building order.</summary>
-    public static readonly int[] Indices = { Map, Units, Skills, Quests, Library, Headquarters };
+    public static readonly int[] Indices = { Map, Units, Skills, Quests, Library, Headquarters, Leaderboard };
+
+    /// <summary>One more than the highest panel index.</summary>
+    public static readonly int Count = Indices.Max() + 1;
 
     public static string TemplatePath(int index) => "Prefabs/UI/Menu/Panel_" + index;
 
@@ -35,6 +39,7 @@ public static class MenuPanels
         Quests => "Quests",
         Library => "Library",
         Headquarters => "Headquarters",
+        Leaderboard => "Leaderboard",
         _ => "",
     };
 
@@ -47,6 +52,7 @@ public static class MenuPanels
         "Quest" => Quests,
         "Library" => Library,
         "BackButton" => Headquarters,
+        "Leaderboard" => Leaderboard,
         _ => -1,
     };
 }

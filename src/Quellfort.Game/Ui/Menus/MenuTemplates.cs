@@ -1,6 +1,7 @@
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Ui.Dialogs;
+using Quellfort.Game.Ui.Leaderboard;
 using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Ui.Menus;
@@ -32,6 +33,9 @@ public static class MenuTemplates
         world.Templates.Register(EnemyIconPath, Icon);
         MenuPanels.Register(world, MenuPanels.Map, MapPanelController.BuildTemplate);
         MenuPanels.Register(world, MenuPanels.Headquarters, HeadquartersPanel.BuildTemplate);
+        MenuPanels.Register(world, MenuPanels.Leaderboard, NLeaderBoard.BuildTemplate);
+        world.Templates.Register(NFriendPanel.TemplatePath, NFriendPanel.BuildTemplate);
+        world.Templates.Register(NFriendPanelTop.TemplatePath, NFriendPanelTop.BuildTemplate);
     }
 
     /// <summary>A unit or enemy icon of the level select; the dialog sets its picture.</summary>

@@ -1,0 +1,67 @@
+using System.Security.Cryptography;
+using System.Text;
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Resources;
+using Quellfort.Engine.Scene;
+using Quellfort.Game.Core;
+using Quellfort.Game.Services.Scores;
+
+namespace Quellfort.Game.Ui.Leaderboard;
+
+/// <summary>
+/// Avatars of ranking rows: downloaded once per run and address, kept as PNG files in the data folder's
+/// "Avatars" folder (named by a hash of the address, never by the address itself) and drawn as textures.
+/// </summary>
+public static class AvatarPictures
+{
+    public const string Folder = "Avatars";
+
+    /// <summary>Gets the picture at <paramref name="address"/> and hands it to <paramref name="show"/> on the main thread.</summary>
+    public static void Load(Behaviour owner, string address, Action<Texture> show)
+    {
+        if (address.Length == 0 || !GameStores.IsOpen || NDatabase.Instance is not { } database)
+        {
+            return;
+        }
+        var key = Folder + "/" + Hash(address);
+        if (owner.World.Resources.Registered(key) is { } known)
+        {
+            show(known);
+            return;
+        }
+        database.DownloadPicture(owner, address, bytes =>
+        {
+            if (bytes is not null && Store(owner.World.Resources, key, bytes) is { } texture)
+            {
+                show(texture);
+            }
+        });
+    }
+
+    private static Texture? Store(ResourceStore resources, string key, byte[] bytes)
+    {
+        var folder = Path.Combine(GameStores.DataFolder, Folder);
+        var file = Path.Combine(folder, key[(Folder.Length + 1)..] + ".png");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var partial = file + ".part";
+            File.WriteAllBytes(partial, bytes);
+            File.Move(partial, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Cannot keep the avatar {file}: {e.Message}");
+            return null;
+        }
+        var texture = resources.LoadTextureFile(key, file);
+        if (texture is null)
+        {
+            File.Delete(file);
+        }
+        return texture;
+    }
+
+    private static string Hash(string address) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(address)))[..24].ToLowerInvariant();
+}

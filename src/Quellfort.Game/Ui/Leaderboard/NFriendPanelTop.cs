@@ -1,0 +1,29 @@
+using Quellfort.Engine.Rendering;
+using Quellfort.Engine.Scene;
+using Quellfort.Game.Ui.Root;
+
+namespace Quellfort.Game.Ui.Leaderboard;
+
+/// <summary>A compact row of a level's top scores in the level select: rank and avatar, the name over the score.</summary>
+public sealed class NFriendPanelTop : ScoreRow
+{
+    public const string TemplatePath = "Prefabs/UI/Leaderboard/NFriendPanelTop";
+    public const float Width = 220f;
+    public const float Height = 62f;
+
+    public static void BuildTemplate(GameObject root)
+    {
+        root.Layer = Core.GameLayers.Ui;
+        var plate = root.AddBehaviour<Engine.Widgets.UiSprite>();
+        plate.Sprite = root.World.Resources.LoadSprite(UiSkin.Panel);
+        plate.SliceBorder = UiSkin.FrameBorder;
+        plate.Size = new System.Numerics.Vector2(Width, Height);
+        plate.Depth = 3;
+        const float left = -Width * 0.5f;
+        UiSkin.Text(root, "Rank", "1", left + 20f, 2f, 26f, UiSkin.TextGold, 5, width: 30f);
+        UiSkin.Texture(root, "Avatar", UiSkin.PanelDark, left + 62f, 0f, 44f, 44f, 4);
+        UiSkin.Text(root, "Name", "", left + 92f, 12f, 20f, UiSkin.TextLight, 5, TextAlignment.Left, 120f);
+        UiSkin.Text(root, "Score", "0", left + 92f, -13f, 22f, UiSkin.TextGold, 5, TextAlignment.Left, 120f);
+        root.AddBehaviour<NFriendPanelTop>();
+    }
+}

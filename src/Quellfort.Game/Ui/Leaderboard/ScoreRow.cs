@@ -1,0 +1,82 @@
+using System.Globalization;
+using Quellfort.Engine.Core;
+using Quellfort.Engine.Resources;
+using Quellfort.Engine.Scene;
+using Quellfort.Engine.Widgets;
+using Quellfort.Game.Core;
+using Quellfort.Game.Services.Scores;
+
+namespace Quellfort.Game.Ui.Leaderboard;
+
+/// <summary>
+/// A row of a ranking: rank, avatar, name and score. The row downloads its own avatar; the player's row is tinted.
+/// </summary>
+public abstract class ScoreRow : Behaviour
+{
+    /// <summary>The tint of the player's own row.</summary>
+    public static readonly Color PlayerTint = new(109f / 255f, 1f, 98f / 255f, 1f);
+
+    /// <summary>Names longer than this are cut with an ellipsis so they never run into the score.</summary>
+    public const int MaxShownName = 20;
+
+    public int rank;
+    public string playerName = "";
+    public int score;
+    public string avatarUrl = "";
+    public string id = "";
+    public bool isPlayer;
+
+    private UiSprite? plate;
+    private Label? rankLabel;
+    private Label? nameLabel;
+    private Label? scoreLabel;
+    private UiTexture? avatar;
+
+    public void SetInfo(RankedScore row)
+    {
+        AssignObjects();
+        rank = row.Rank;
+        playerName = row.Name;
+        score = row.Score;
+        avatarUrl = row.AvatarUrl;
+        id = row.Id;
+        isPlayer = NProfileManager.id.Length > 0 && row.Id == NProfileManager.id;
+        rankLabel!.Text = rank.ToString(CultureInfo.InvariantCulture);
+        nameLabel!.Text = ShownName(row.Name);
+        scoreLabel!.Text = score.ToString("N0", CultureInfo.InvariantCulture);
+        plate!.Color = isPlayer ? PlayerTint : Color.White;
+        AvatarPictures.Load(this, avatarUrl, ShowAvatar);
+    }
+
+    /// <summary>The name as the row shows it: cut to <see cref="MaxShownName"/> characters, "?" when empty.</summary>
+    public static string ShownName(string name)
+    {
+        name = name.Trim();
+        if (name.Length == 0)
+        {
+            return "?";
+        }
+        return name.Length <= MaxShownName ? name : name[..(MaxShownName - 1)] + "…";
+    }
+
+    /// <summary>The downloaded avatar on screen, or null while the placeholder shows.</summary>
+    public Texture? AvatarTexture => avatar?.Texture is { } t && t.Path.StartsWith(AvatarPictures.Folder + "/", StringComparison.Ordinal) ? t : null;
+
+    private void ShowAvatar(Texture texture)
+    {
+        if (avatar is not null)
+        {
+            avatar.Sprite = new Sprite(texture);
+            avatar.Color = Color.White;
+        }
+    }
+
+    private void AssignObjects()
+    {
+        plate ??= GameObject.GetBehaviour<UiSprite>();
+        rankLabel ??= Master.GetChildByName(GameObject, "Rank")?.GetBehaviour<Label>();
+        nameLabel ??= Master.GetChildByName(GameObject, "Name")?.GetBehaviour<Label>();
+        scoreLabel ??= Master.GetChildByName(GameObject, "Score")?.GetBehaviour<Label>();
+        avatar ??= Master.GetChildByName(GameObject, "Avatar")?.GetBehaviour<UiTexture>();
+    }
+}
