@@ -8,12 +8,15 @@ namespace Quellfort.Game.Ui.Leaderboard;
 public sealed class NFriendPanelTop : ScoreRow
 {
     public const string TemplatePath = "Prefabs/UI/Leaderboard/NFriendPanelTop";
-    public const float Width = 220f;
+    public const float Width = 240f;
     public const float Height = 62f;
+
+    protected override int NameLimit => 14;
 
     public static void BuildTemplate(GameObject root)
     {
-        root.Layer = Core.GameLayers.Ui;
+        // Drawn inside the level select, so on the dialogs' layer.
+        root.Layer = UiLayers.Dialogs;
         var plate = root.AddBehaviour<Engine.Widgets.UiSprite>();
         plate.Sprite = root.World.Resources.LoadSprite(UiSkin.Panel);
         plate.SliceBorder = UiSkin.FrameBorder;
@@ -22,8 +25,8 @@ public sealed class NFriendPanelTop : ScoreRow
         const float left = -Width * 0.5f;
         UiSkin.Text(root, "Rank", "1", left + 20f, 2f, 26f, UiSkin.TextGold, 5, width: 30f);
         UiSkin.Texture(root, "Avatar", UiSkin.PanelDark, left + 62f, 0f, 44f, 44f, 4);
-        UiSkin.Text(root, "Name", "", left + 92f, 12f, 20f, UiSkin.TextLight, 5, TextAlignment.Left, 120f);
-        UiSkin.Text(root, "Score", "0", left + 92f, -13f, 22f, UiSkin.TextGold, 5, TextAlignment.Left, 120f);
+        UiSkin.Text(root, "Name", "", left + 92f, 12f, 19f, UiSkin.TextLight, 5, TextAlignment.Left, 140f);
+        UiSkin.Text(root, "Score", "0", left + 92f, -13f, 22f, UiSkin.TextGold, 5, TextAlignment.Left, 140f);
         root.AddBehaviour<NFriendPanelTop>();
     }
 }

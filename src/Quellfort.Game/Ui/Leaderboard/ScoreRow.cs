@@ -16,8 +16,11 @@ public abstract class ScoreRow : Behaviour
     /// <summary>The tint of the player's own row.</summary>
     public static readonly Color PlayerTint = new(109f / 255f, 1f, 98f / 255f, 1f);
 
-    /// <summary>Names longer than this are cut with an ellipsis so they never run into the score.</summary>
+    /// <summary>Names longer than this are cut with an ellipsis so they never run past the row.</summary>
     public const int MaxShownName = 20;
+
+    /// <summary>The longest name this kind of row shows uncut.</summary>
+    protected virtual int NameLimit => MaxShownName;
 
     public int rank;
     public string playerName = "";
@@ -42,21 +45,21 @@ public abstract class ScoreRow : Behaviour
         id = row.Id;
         isPlayer = NProfileManager.id.Length > 0 && row.Id == NProfileManager.id;
         rankLabel!.Text = rank.ToString(CultureInfo.InvariantCulture);
-        nameLabel!.Text = ShownName(row.Name);
+        nameLabel!.Text = ShownName(row.Name, NameLimit);
         scoreLabel!.Text = score.ToString("N0", CultureInfo.InvariantCulture);
         plate!.Color = isPlayer ? PlayerTint : Color.White;
         AvatarPictures.Load(this, avatarUrl, ShowAvatar);
     }
 
-    /// <summary>The name as the row shows it: cut to <see cref="MaxShownName"/> characters, "?" when empty.</summary>
-    public static string ShownName(string name)
+    /// <summary>The name as a row shows it: cut to <paramref name="limit"/> characters, "?" when empty.</summary>
+    public static string ShownName(string name, int limit = MaxShownName)
     {
         name = name.Trim();
         if (name.Length == 0)
         {
             return "?";
         }
-        return name.Length <= MaxShownName ? name : name[..(MaxShownName - 1)] + "…";
+        return name.Length <= limit ? name : name[..(limit - 1)] + "…";
     }
 
     /// <summary>The downloaded avatar on screen, or null while the placeholder shows.</summary>

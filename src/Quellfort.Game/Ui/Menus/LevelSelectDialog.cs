@@ -248,7 +248,7 @@ public sealed class LevelSelectDialog : DialogController
         units.AddBehaviour<Grid>(g => g.CellWidth = 96f);
 
         // The level's best players, in a column at the right edge.
-        NLeaderBoardTopPanel.Build(root, Width * 0.5f - 140f, top - 90f);
+        NLeaderBoardTopPanel.Build(root, Width * 0.5f - 150f, top - 90f);
 
         float buttonsY = -Height * 0.5f + 80f;
         UiSkin.Button(root, "ButtonSelectGameMode_Normal", UiSkin.ButtonGreen, -170f, buttonsY, 290f, 100f, 3, icon: "Textures/UI/Icons/play", caption: "NORMAL", captionSize: 40f);
