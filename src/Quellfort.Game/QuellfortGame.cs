@@ -45,6 +45,8 @@ public static class QuellfortGame
         ArgumentNullException.ThrowIfNull(options);
 
         Master.ResetRegistry(world);
+        NDatabase.ResetSlot();
+        NProfileManager.ResetSlot();
         var replay = options.Replay;
         // These input passes come before the game's own, so the battle sees what they hand it.
         if (replay is not null)

@@ -15,11 +15,13 @@ public static class MenuVerbs
     public const float DoorsSeconds = 1.4f;
 
     /// <summary>Launches on the title screen; <paramref name="prepare"/> writes the stores before the title is built.</summary>
-    public static TestGame LaunchTitle(Action? prepare = null, string scene = FirstMenuScene.Name)
+    /// <remarks><paramref name="beforeInstall"/> runs on the data folder before the game has read it.</remarks>
+    public static TestGame LaunchTitle(Action? prepare = null, string scene = FirstMenuScene.Name, Action<TestGame>? beforeInstall = null)
     {
         var game = TestGame.Create(scene: scene);
         try
         {
+            beforeInstall?.Invoke(game);
             QuellfortGame.Install(game.World, game.Options);
             if (prepare is not null)
             {
@@ -38,7 +40,8 @@ public static class MenuVerbs
         return game;
     }
 
-    public static TestGame LaunchMenu(Action? prepare = null) => LaunchTitle(prepare, MenuScene.Name);
+    public static TestGame LaunchMenu(Action? prepare = null, Action<TestGame>? beforeInstall = null) =>
+        LaunchTitle(prepare, MenuScene.Name, beforeInstall);
 
     public static HeadlessPlatformServices Platform(this TestGame game) => (HeadlessPlatformServices)game.World.Platform;
 

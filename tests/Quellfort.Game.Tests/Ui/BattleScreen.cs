@@ -22,13 +22,17 @@ public sealed class BattleScreen : IDisposable
 
     public UIControllerGameplay Hud => Master.UIGameplay ?? throw new InvalidOperationException("No battle screen.");
 
-    /// <summary>Launches level <paramref name="level"/> with the battle screen; <paramref name="prepare"/> runs on the stores first.</summary>
-    public static BattleScreen Launch(int level = 2, Action? prepare = null)
+    /// <summary>
+    /// Launches level <paramref name="level"/> with the battle screen; <paramref name="prepare"/> runs on the stores
+    /// first, <paramref name="beforeInstall"/> on the data folder before the game has read it.
+    /// </summary>
+    public static BattleScreen Launch(int level = 2, Action? prepare = null, Action<TestGame>? beforeInstall = null)
     {
         var game = TestGame.Create(level: level);
         var screen = new BattleScreen(game);
         try
         {
+            beforeInstall?.Invoke(game);
             QuellfortGame.Install(game.World, game.Options);
             if (prepare is not null)
             {

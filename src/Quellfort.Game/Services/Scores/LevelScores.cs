@@ -43,14 +43,8 @@ public static class LevelScores
         if (score > best && GameStores.IsOpen)
         {
             GameStores.Settings.SetInt(BestKey(level, hard), score);
-            if (NProfileManager.Instance is { } profile)
-            {
-                profile.SaveScore(score - best);
-            }
-            else
-            {
-                GameStores.Settings.Save();
-            }
+            NProfileManager.Instance?.SaveScore(score - best);
+            GameStores.Settings.Save();
         }
         if (NDatabase.Instance is { } database)
         {

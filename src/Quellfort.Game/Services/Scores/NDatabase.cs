@@ -70,6 +70,9 @@ public sealed class NDatabase : Behaviour
 
     public static NDatabase? Instance => IsAlive(instanceSlot) ? instanceSlot : null;
 
+    /// <summary>A new game on a world: the slot starts empty, so that game's client takes it.</summary>
+    public static void ResetSlot() => instanceSlot = null;
+
     /// <summary>The device's unique identifier: created once per data folder; "Null" when the stores are not open.</summary>
     public static string DeviceUniqueIdentifier
     {

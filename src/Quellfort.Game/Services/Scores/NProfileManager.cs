@@ -29,6 +29,17 @@ public sealed class NProfileManager : Behaviour
 
     public static NProfileManager? Instance => IsAlive(instanceSlot) ? instanceSlot : null;
 
+    /// <summary>A new game on a world: no manager and no profile yet, as at the start of a run.</summary>
+    public static void ResetSlot()
+    {
+        instanceSlot = null;
+        id = "";
+        name = "";
+        email = "";
+        avatarUrl = "";
+        score = 9999;
+    }
+
     protected override void Awake()
     {
         instanceSlot = this;

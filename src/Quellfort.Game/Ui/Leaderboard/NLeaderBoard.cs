@@ -304,8 +304,8 @@ public sealed class NLeaderBoard : Behaviour
         var well = UiSkin.Frame(root, "ListWell", UiSkin.PanelDark, 0f, viewTop - ViewHeight * 0.5f, NFriendPanel.Width + 24f, ViewHeight + 16f, 1);
         well.Alpha = 0.85f;
         var view = UiSkin.Child(root, "RowsView");
+        // On the panel's own depth, so the buttons over the list still take presses before the scroll view.
         var clip = view.AddBehaviour<Panel>();
-        clip.Depth = 2;
         clip.Clipping = true;
         clip.ClipCenter = new Vector2(0f, viewTop - ViewHeight * 0.5f);
         clip.ClipSize = new Vector2(NFriendPanel.Width + 8f, ViewHeight);

@@ -1,0 +1,128 @@
+using Quellfort.Engine.Widgets;
+using Quellfort.Game.Core;
+using Quellfort.Game.Services.Scores;
+using Quellfort.Game.Tests.Harness;
+using Quellfort.Game.Ui.Leaderboard;
+
+namespace Quellfort.Game.Tests.Leaderboard;
+
+/// <summary>The leaderboard panel and the level select's top scores, fed by the real score server on loopback.</summary>
+public sealed class LeaderboardPanelTests : IAsyncLifetime
+{
+    private LocalScoreServer server = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = await LocalScoreServer.StartAsync();
+        NProfileManager.id = "";
+        NProfileManager.name = "";
+    }
+
+    public async Task DisposeAsync()
+    {
+        NProfileManager.id = "";
+        NProfileManager.name = "";
+        await server.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task The_world_ranking_shows_ranked_rows_with_avatars_and_tints_the_player_without_asking_for_the_own_rank()
+    {
+        await server.PostPlayerAsync("ada", "Ada", 5200);
+        await server.PostPlayerAsync("me", "Me", 3100);
+        using var game = MenuVerbs.LaunchMenu(beforeInstall: server.PointAt);
+        NProfileManager.SetProfile("me", "Me", null);
+        var transport = new RecordingScoreTransport();
+        NDatabase.Instance!.transport = transport;
+
+        game.TapAndSettle("Leaderboard");
+        var board = game.World.FindBehaviour<NLeaderBoard>()!;
+        LocalScoreServer.StepUntil(game, () => board.rows.Count == 2 && board.Status.Length == 0, "two rows on the board");
+        LocalScoreServer.StepUntil(game, () => board.rows.TrueForAll(row => row.AvatarTexture is not null), "the avatars arrive");
+
+        Assert.Equal([(1, "Ada", "5,200"), (2, "Me", "3,100")], board.rows.Select(row => (row.rank, Text(row, "Name"), Text(row, "Score"))));
+        Assert.Equal(Engine.Core.Color.White, Plate(board.rows[0]).Color);
+        Assert.Equal(ScoreRow.PlayerTint, Plate(board.rows[1]).Color);
+        Assert.Equal(new Engine.Core.Color(109f / 255f, 1f, 98f / 255f, 1f), ScoreRow.PlayerTint);
+        Assert.False(transport.Sent("GetMyRank.php"));
+        // Without a social graph there are no friends to rank: the tab is not offered.
+        Assert.False(game.Widget("FriendsTab").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task A_player_below_the_top_50_gets_the_own_rank_row_appended_and_tinted()
+    {
+        await Task.WhenAll(Enumerable.Range(1, NLeaderBoard.WorldLimit).Select(i => server.PostPlayerAsync("p" + i, "Player " + i, 10_000 - i)));
+        await server.PostPlayerAsync("me", "Me", 42);
+        using var game = MenuVerbs.LaunchMenu(beforeInstall: server.PointAt);
+        NProfileManager.SetProfile("me", "Me", null);
+
+        game.TapAndSettle("Leaderboard");
+        var board = game.World.FindBehaviour<NLeaderBoard>()!;
+        LocalScoreServer.StepUntil(game, () => board.rows.Count == NLeaderBoard.WorldLimit + 1, "the top 50 and the own row");
+
+        var mine = board.rows[^1];
+        Assert.Equal((51, "Me", "42"), (mine.rank, Text(mine, "Name"), Text(mine, "Score")));
+        Assert.Equal(ScoreRow.PlayerTint, Plate(mine).Color);
+        Assert.All(board.rows.Take(NLeaderBoard.WorldLimit), row => Assert.Equal(Engine.Core.Color.White, Plate(row).Color));
+        Assert.Equal(Enumerable.Range(1, 50), board.rows.Take(50).Select(row => row.rank));
+    }
+
+    [Fact]
+    public async Task A_server_that_cannot_be_reached_shows_offline_and_retry_reaches_it_once_it_is_up()
+    {
+        string address = LocalScoreServer.UnreachableUrl();
+        using var game = MenuVerbs.LaunchMenu(beforeInstall: g => LocalScoreServer.PointAt(g, address));
+
+        game.TapAndSettle("Map");
+        game.TapAndSettle("LevelSelect_1");
+        var top = game.World.FindBehaviour<NLeaderBoardTopPanel>()!;
+        LocalScoreServer.StepUntil(game, () => top.Status == NLeaderBoardTopPanel.OfflineText, "the level's offline notice");
+        Assert.Empty(top.rows);
+
+        game.Key(Engine.Input.Key.Escape);
+        game.Key(Engine.Input.Key.Escape);
+        game.TapAndSettle("Leaderboard");
+        var board = game.World.FindBehaviour<NLeaderBoard>()!;
+        LocalScoreServer.StepUntil(game, () => board.Status == NLeaderBoard.OfflineText, "the offline notice");
+        Assert.Empty(board.rows);
+        Assert.True(game.Widget("RetryButton").ActiveInHierarchy);
+
+        await using var late = await LocalScoreServer.StartAsync(address);
+        await late.PostPlayerAsync("ada", "Ada", 700);
+        game.TapAndSettle("RetryButton");
+        LocalScoreServer.StepUntil(game, () => board.rows.Count == 1 && board.Status.Length == 0, "the row after the retry");
+        Assert.False(game.Widget("RetryButton").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_empty_board_says_so_rather_than_loading_forever()
+    {
+        using var game = MenuVerbs.LaunchMenu(beforeInstall: server.PointAt);
+        game.TapAndSettle("Leaderboard");
+        var board = game.World.FindBehaviour<NLeaderBoard>()!;
+        LocalScoreServer.StepUntil(game, () => board.Status == NLeaderBoard.EmptyText, "the empty notice");
+        Assert.False(game.Widget("RetryButton").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task The_level_select_shows_the_levels_best_scores_in_order()
+    {
+        await server.PostLevelScoreAsync("ada", "Ada", 1, 3999);
+        await server.PostLevelScoreAsync("bo", "Bo", 1, 2500);
+        await server.PostLevelScoreAsync("cy", "Cy", 2, 3900);
+        using var game = MenuVerbs.LaunchMenu(beforeInstall: server.PointAt);
+
+        game.TapAndSettle("Map");
+        game.TapAndSettle("LevelSelect_1");
+        var top = game.World.FindBehaviour<NLeaderBoardTopPanel>()!;
+        LocalScoreServer.StepUntil(game, () => top.rows.Count == 2, "the level's two scores");
+
+        Assert.Equal([(1, "Ada", "3,999"), (2, "Bo", "2,500")], top.rows.Select(row => (row.rank, Text(row, "Name"), Text(row, "Score"))));
+        Assert.Equal(1, top.level);
+    }
+
+    private static string Text(ScoreRow row, string child) => Master.GetChildByName(row.GameObject, child)!.GetBehaviour<Label>()!.Text;
+
+    private static UiSprite Plate(ScoreRow row) => row.GameObject.GetBehaviour<UiSprite>()!;
+}
