@@ -316,7 +316,7 @@ public sealed class NLeaderBoard : Behaviour
 
         UiSkin.Text(root, "Status", LoadingText, 0f, viewTop - ViewHeight * 0.5f + 30f, 30f, UiSkin.TextLight, 5, width: 820f);
         UiSkin.Button(root, "RetryButton", UiSkin.ButtonGreen, 0f, viewTop - ViewHeight * 0.5f - 50f, 240f, 76f, 5,
-            icon: "Textures/UI/Icons/reload", caption: "RETRY", captionSize: 32f).GameObject.SetActive(false);
+            icon: "Textures/UI/Icons/retry", caption: "RETRY", captionSize: 32f).GameObject.SetActive(false);
 
         UiSkin.Text(root, "TotalScore", "Your score: 0", 0f, BoardY - BoardHeight * 0.5f + 36f, 28f, UiSkin.TextGold, 3, width: 800f);
         root.AddBehaviour<NLeaderBoard>();
