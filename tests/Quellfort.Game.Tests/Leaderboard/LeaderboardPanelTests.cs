@@ -45,6 +45,9 @@ public sealed class LeaderboardPanelTests : IAsyncLifetime
         Assert.Equal(ScoreRow.PlayerTint, Plate(board.rows[1]).Color);
         Assert.Equal(new Engine.Core.Color(109f / 255f, 1f, 98f / 255f, 1f), ScoreRow.PlayerTint);
         Assert.False(transport.Sent("GetMyRank.php"));
+        // The first visit with a profile posted the player's total before reading the board, and is remembered.
+        Assert.True(transport.Sent("PostData.php"));
+        Assert.Equal(1, GameStores.Settings.GetInt(NLeaderBoard.FirstLoginKey));
         // Without a social graph there are no friends to rank: the tab is not offered.
         Assert.False(game.Widget("FriendsTab").ActiveInHierarchy);
     }

@@ -18,6 +18,9 @@ namespace Quellfort.Game.Ui.Leaderboard;
 public sealed class NLeaderBoard : Behaviour
 {
     public const int WorldLimit = 50;
+
+    /// <summary>Settings key: the board has been opened with a profile before.</summary>
+    public const string FirstLoginKey = "isFristLogin";
     public const float RowStep = NFriendPanel.Height + 6f;
 
     public const string LoadingText = "Loading…";
@@ -96,10 +99,16 @@ public sealed class NLeaderBoard : Behaviour
         Subscribe(database);
         SetStatus(LoadingText, offline: false);
         int asked = generation;
-        if (tab == Tab.World)
+        if (tab == Tab.World && IsFirstLogin())
         {
-            pending[(int)ScoreRequest.GetData]++;
-            database.GetData(answer => ShowRanking(asked, answer, appendOwnRank: true), WorldLimit);
+            // The first visit with a profile brings the score earned so far onto the board before it is read.
+            pending[(int)ScoreRequest.PostData]++;
+            database.PostData(() => RequestWorld(database, asked));
+            NProfileManager.Instance?.LoadDataDB();
+        }
+        else if (tab == Tab.World)
+        {
+            RequestWorld(database, asked);
         }
         else
         {
@@ -109,6 +118,28 @@ public sealed class NLeaderBoard : Behaviour
     }
 
     protected override void Awake() => AssignObjects();
+
+    private void RequestWorld(NDatabase database, int asked)
+    {
+        if (asked != generation || IsDestroyed)
+        {
+            return;
+        }
+        pending[(int)ScoreRequest.GetData]++;
+        database.GetData(answer => ShowRanking(asked, answer, appendOwnRank: true), WorldLimit);
+    }
+
+    /// <summary>True once: the first time the board opens with a profile ("isFristLogin" remembers it).</summary>
+    private static bool IsFirstLogin()
+    {
+        if (NProfileManager.id.Length == 0 || !GameStores.IsOpen || GameStores.Settings.GetInt(FirstLoginKey) != 0)
+        {
+            return false;
+        }
+        GameStores.Settings.SetInt(FirstLoginKey, 1);
+        GameStores.Settings.Save();
+        return true;
+    }
 
     protected override void Start()
     {
