@@ -318,7 +318,7 @@ public sealed class NLeaderBoard : Behaviour
     public static void BuildTemplate(GameObject root)
     {
         root.Layer = GameLayers.Ui;
-        UiSkin.Picture(root, "Room", HeadquartersPanel.RoomPicture, 0f, 0f, Engine.Rendering.DesignScreen.Width, Engine.Rendering.DesignScreen.Height, 0);
+        UiSkin.Picture(root, "Room", Data.Lab.LabTemplates.Room, 0f, 0f, Engine.Rendering.DesignScreen.Width, Engine.Rendering.DesignScreen.Height, 0);
         float top = BoardY + BoardHeight * 0.5f;
         UiSkin.Frame(root, "Board", UiSkin.Panel, 0f, BoardY, BoardWidth, BoardHeight, 1);
 
