@@ -15,11 +15,7 @@ public sealed class NFriendPanel : ScoreRow
     public static void BuildTemplate(GameObject root)
     {
         root.Layer = Core.GameLayers.Ui;
-        var plate = root.AddBehaviour<Engine.Widgets.UiSprite>();
-        plate.Sprite = root.World.Resources.LoadSprite(UiSkin.Panel);
-        plate.SliceBorder = UiSkin.FrameBorder;
-        plate.Size = new System.Numerics.Vector2(Width, Height);
-        plate.Depth = 2;
+        BuildPlate(root, Width, Height, 2);
         const float left = -Width * 0.5f;
         UiSkin.Text(root, "Rank", "1", left + 50f, 2f, 30f, UiSkin.TextGold, 4, width: 80f);
         UiSkin.Texture(root, "Avatar", UiSkin.PanelDark, left + 128f, 0f, 46f, 46f, 3);

@@ -17,11 +17,7 @@ public sealed class NFriendPanelTop : ScoreRow
     {
         // Drawn inside the level select, so on the dialogs' layer.
         root.Layer = UiLayers.Dialogs;
-        var plate = root.AddBehaviour<Engine.Widgets.UiSprite>();
-        plate.Sprite = root.World.Resources.LoadSprite(UiSkin.Panel);
-        plate.SliceBorder = UiSkin.FrameBorder;
-        plate.Size = new System.Numerics.Vector2(Width, Height);
-        plate.Depth = 3;
+        BuildPlate(root, Width, Height, 3);
         const float left = -Width * 0.5f;
         UiSkin.Text(root, "Rank", "1", left + 20f, 2f, 26f, UiSkin.TextGold, 5, width: 30f);
         UiSkin.Texture(root, "Avatar", UiSkin.PanelDark, left + 62f, 0f, 44f, 44f, 4);

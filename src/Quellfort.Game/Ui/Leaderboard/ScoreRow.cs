@@ -5,6 +5,7 @@ using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
 using Quellfort.Game.Services.Scores;
+using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Ui.Leaderboard;
 
@@ -64,6 +65,16 @@ public abstract class ScoreRow : Behaviour
 
     /// <summary>The downloaded avatar on screen, or null while the placeholder shows.</summary>
     public Texture? AvatarTexture => avatar?.Texture is { } t && t.Path.StartsWith(AvatarPictures.Folder + "/", StringComparison.Ordinal) ? t : null;
+
+    /// <summary>The row's plate on a template's root: a nine-sliced panel the player's tint colours.</summary>
+    protected static void BuildPlate(GameObject root, float width, float height, int depth)
+    {
+        var plate = root.AddBehaviour<UiSprite>();
+        plate.Sprite = root.World.Resources.LoadSprite(UiSkin.Panel);
+        plate.SliceBorder = UiSkin.FrameBorder;
+        plate.Size = new System.Numerics.Vector2(width, height);
+        plate.Depth = depth;
+    }
 
     private void ShowAvatar(Texture texture)
     {

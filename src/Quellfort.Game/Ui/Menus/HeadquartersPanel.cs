@@ -105,8 +105,8 @@ public sealed class HeadquartersPanel : Behaviour
         var ending = UiSkin.Button(root, EndingButton, UiSkin.ButtonYellow, area.X + UiSkin.Margin + 400f, cornerY, 180f, 80f, 3,
             icon: "Textures/UI/Icons/star", caption: "Ending", captionSize: 26f);
         ending.GameObject.SetActive(false);
-        // On the open floor between the squad and the map table.
-        UiSkin.Button(nav, "Leaderboard", UiSkin.ButtonYellow, 80f, area.Y + UiSkin.Margin + 56f, 300f, 92f, 3,
+        // Under the wall screen, above the squad's back row: the floor belongs to the lab's figures.
+        UiSkin.Button(nav, "Leaderboard", UiSkin.ButtonYellow, 30f, 22f, 300f, 80f, 3,
             icon: "Textures/UI/Icons/star", caption: "LEADERBOARD", captionSize: 30f);
         root.AddBehaviour<HeadquartersPanel>();
     }
