@@ -69,6 +69,17 @@ public sealed class LeaderboardPanelTests : IAsyncLifetime
         Assert.Equal(ScoreRow.PlayerTint, Plate(mine).Color);
         Assert.All(board.rows.Take(NLeaderBoard.WorldLimit), row => Assert.Equal(Engine.Core.Color.White, Plate(row).Color));
         Assert.Equal(Enumerable.Range(1, 50), board.rows.Take(50).Select(row => row.rank));
+
+        // The own row starts below the view; dragging the list up brings it in.
+        var well = game.Widget("ListWell");
+        bool InView(ScoreRow row) => MathF.Abs(game.PointOfWidget(row.GameObject).Y - game.PointOfWidget(well).Y) < NLeaderBoard.RowStep * 3f;
+        Assert.False(InView(mine));
+        for (int i = 0; i < 12; i++)
+        {
+            game.Drag(new System.Numerics.Vector2(640f, 600f), new System.Numerics.Vector2(640f, 250f), 8);
+        }
+        game.RunSeconds(1.5f);
+        Assert.True(InView(mine));
     }
 
     [Fact]
