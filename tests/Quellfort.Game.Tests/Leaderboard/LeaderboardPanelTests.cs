@@ -7,24 +7,8 @@ using Quellfort.Game.Ui.Leaderboard;
 namespace Quellfort.Game.Tests.Leaderboard;
 
 /// <summary>The leaderboard panel and the level select's top scores, fed by the real score server on loopback.</summary>
-public sealed class LeaderboardPanelTests : IAsyncLifetime
+public sealed class LeaderboardPanelTests : ScoreServerTest
 {
-    private LocalScoreServer server = null!;
-
-    public async Task InitializeAsync()
-    {
-        server = await LocalScoreServer.StartAsync();
-        NProfileManager.id = "";
-        NProfileManager.name = "";
-    }
-
-    public async Task DisposeAsync()
-    {
-        NProfileManager.id = "";
-        NProfileManager.name = "";
-        await server.DisposeAsync();
-    }
-
     [Fact]
     public async Task The_world_ranking_shows_ranked_rows_with_avatars_and_tints_the_player_without_asking_for_the_own_rank()
     {

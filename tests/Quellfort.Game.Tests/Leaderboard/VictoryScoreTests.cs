@@ -9,24 +9,8 @@ using Quellfort.Game.Ui.Dialogs;
 namespace Quellfort.Game.Tests.Leaderboard;
 
 /// <summary>What a won battle posts to the real score server, and what it adds to the stored total.</summary>
-public sealed class VictoryScoreTests : IAsyncLifetime
+public sealed class VictoryScoreTests : ScoreServerTest
 {
-    private LocalScoreServer server = null!;
-
-    public async Task InitializeAsync()
-    {
-        server = await LocalScoreServer.StartAsync();
-        NProfileManager.id = "";
-        NProfileManager.name = "";
-    }
-
-    public async Task DisposeAsync()
-    {
-        NProfileManager.id = "";
-        NProfileManager.name = "";
-        await server.DisposeAsync();
-    }
-
     [Theory]
     [InlineData(3, 0, 10, 3999)]
     [InlineData(3, 1, 10, 3899)]
