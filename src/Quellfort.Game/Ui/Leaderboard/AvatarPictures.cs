@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 using Quellfort.Engine.Core;
@@ -31,35 +32,51 @@ public static class AvatarPictures
         }
         database.DownloadPicture(owner, address, bytes =>
         {
-            if (bytes is not null && Store(owner.World.Resources, key, bytes) is { } texture)
+            if (bytes is not null)
             {
-                show(texture);
+                owner.StartRoutine(Store(owner.World.Resources, key, bytes, show));
             }
         });
     }
 
-    private static Texture? Store(ResourceStore resources, string key, byte[] bytes)
+    // The file is written on a worker, never on a frame's path; the texture is registered back on the main thread.
+    private static IEnumerator Store(ResourceStore resources, string key, byte[] bytes, Action<Texture> show)
     {
-        var folder = Path.Combine(GameStores.DataFolder, Folder);
-        var file = Path.Combine(folder, key[(Folder.Length + 1)..] + ".png");
+        var file = Path.Combine(GameStores.DataFolder, Folder, key[(Folder.Length + 1)..] + ".png");
+        var write = Task.Run(() => Write(file, bytes));
+        while (!write.IsCompleted)
+        {
+            yield return null;
+        }
+        if (!write.IsCompletedSuccessfully || !write.Result)
+        {
+            yield break;
+        }
+        if (resources.LoadTextureFile(key, file) is { } texture)
+        {
+            show(texture);
+        }
+        else
+        {
+            Log.Warn($"The avatar {file} is not a PNG picture; it is not shown.");
+        }
+    }
+
+    private static bool Write(string file, byte[] bytes)
+    {
         try
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             var partial = file + ".part";
             File.WriteAllBytes(partial, bytes);
             File.Move(partial, file, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Cannot keep the avatar {file}: {e.Message}");
-            return null;
+            return false;
         }
-        var texture = resources.LoadTextureFile(key, file);
-        if (texture is null)
-        {
-            File.Delete(file);
-        }
-        return texture;
     }
 
     private static string Hash(string address) =>
