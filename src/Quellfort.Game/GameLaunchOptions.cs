@@ -33,6 +33,15 @@ public sealed class GameLaunchOptions
     /// <summary>The page the connectivity check asks for; null keeps the built-in address.</summary>
     public string? ConnectivityCheckAddress { get; init; }
 
+    /// <summary>The desktop's notification service; null shows reminders as in-game notices.</summary>
+    public IDesktopNotifier? Notifier { get; init; }
+
+    /// <summary>Draws share cards; null (no window to draw with) makes every share fail.</summary>
+    public IShareCardPainter? ShareCardPainter { get; init; }
+
+    /// <summary>The folder share cards go to; null uses the player's pictures folder.</summary>
+    public string? SharesFolder { get; init; }
+
     /// <summary>
     /// Debug option for screenshots: units that stand on build positions when a battle starts, written
     /// UNIT@LANE:POSITION[,...] ("01@1:2,03@2:4" puts unit 01 on lane 1 position 2 and unit 03 on lane 2 position 4).

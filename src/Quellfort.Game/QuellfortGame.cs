@@ -22,8 +22,15 @@ using Quellfort.Game.Data.Stats;
 using Quellfort.Game.Data.Units;
 using Quellfort.Game.Services.Video;
 using Quellfort.Game.Services.Scores;
+using Quellfort.Game.Platform;
+using Quellfort.Game.Services;
+using Quellfort.Game.Services.Notifications;
+using Quellfort.Game.Services.Profile;
+using Quellfort.Game.Services.Social;
 using Quellfort.Game.Ui;
 using Quellfort.Game.Ui.Menus;
+using Quellfort.Game.Ui.Dialogs;
+using Quellfort.Game.Ui.Notices;
 using Quellfort.Game.Ui.Settings;
 
 namespace Quellfort.Game;
@@ -132,6 +139,7 @@ public static class QuellfortGame
         {
             BoostEXPController.Instance?.RememberClock();
             stats.SetLastTimeInGame();
+            Master.PushNotification?.SetAllNotification();
         }
         else
         {
@@ -178,6 +186,48 @@ public static class QuellfortGame
             throw new GameLaunchException(e.Message, e);
         }
         return entries;
+    }
+
+    /// <summary>
+    /// The social client, the reminders and the player's profile: persistent, on the desktop's own layers. The
+    /// scheduler comes before the reminders it is handed.
+    /// </summary>
+    private static void CreateServices(World world, GameLaunchOptions options)
+    {
+        var clock = options.Clock ?? SystemWallClock.Instance;
+        NoticeBoard.Create(world);
+        var services = new GameObject(world, "Services");
+        world.DontDestroyOnLoad(services);
+        services.AddBehaviour<LocalProfile>();
+        services.AddBehaviour<ReminderScheduler>(scheduler =>
+        {
+            scheduler.clock = clock;
+            scheduler.notifier = options.Notifier;
+        });
+        services.AddBehaviour<PushNotificationController>();
+        services.AddBehaviour<NNofi>(nofi =>
+        {
+            nofi.clock = clock;
+            nofi.title = "Quellfort";
+            nofi.msg = "The zombies are back at the gates. Your squad is waiting for you!";
+        });
+        services.AddBehaviour<FacebookController>(social =>
+        {
+            social.cardPainter = options.ShareCardPainter;
+            social.client = new DesktopSocialClient(
+            options.ShareCardPainter,
+            world.Platform,
+            () => options.SharesFolder ?? PicturesFolder.Resolve(),
+            clock,
+            () => LocalProfile.Instance is { } p ? p.InviteCode : null,
+            (code, answer) =>
+            {
+                if (!InviteFriendDialog.Open(code, answer))
+                {
+                    answer(false);
+                }
+            });
+        });
     }
 
     private static void CreateHub(World world, GameLaunchOptions options)
@@ -235,6 +285,7 @@ public static class QuellfortGame
             var scores = new GameObject(world, "NDatabase");
             scores.AddBehaviour<NProfileManager>();
             scores.AddBehaviour<NDatabase>();
+            CreateServices(world, options);
         }
         finally
         {

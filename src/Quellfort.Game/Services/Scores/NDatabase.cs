@@ -7,6 +7,7 @@ using Quellfort.Engine.Scene;
 using Quellfort.Engine.Time;
 using Quellfort.Game.Core;
 using Quellfort.Game.Platform;
+using Quellfort.Game.Services.Profile;
 
 namespace Quellfort.Game.Services.Scores;
 
@@ -100,6 +101,8 @@ public sealed class NDatabase : Behaviour
             instanceSlot = this;
             World.DontDestroyOnLoad(GameObject);
         }
+        // On the desktop the friends are the invite codes the player added to the local profile.
+        socialGraph ??= LocalProfile.Instance?.Graph;
         if (GameStores.IsOpen)
         {
             serverUrl = GameStores.Settings.GetString(ServerUrlKey, serverUrl);

@@ -28,6 +28,8 @@ public static class DialogTemplates
         world.Templates.Register(Folder + UIController.Dialog.ListDialogs.FreeRewardDialog, FreeRewardDialog.BuildTemplate);
         world.Templates.Register(Folder + FortuneWheelPopup.DialogName, FortuneWheelPopup.BuildTemplate);
         world.Templates.Register(Folder + RewardedVideoDialog.DialogName, RewardedVideoDialog.BuildTemplate);
+        world.Templates.Register(Folder + InviteFriendDialog.TemplateName, InviteFriendDialog.BuildTemplate);
+        world.Templates.Register(Folder + MissedRemindersDialog.TemplateName, MissedRemindersDialog.BuildTemplate);
         world.Templates.Register(Folder + "CheckInternetConnection", root =>
             Notice(root, "NO CONNECTION", "Please check your internet connection\nand try again.", "Content"));
         world.Templates.Register(Folder + "Error", root =>
