@@ -34,6 +34,13 @@ public sealed class ExitGameDialog : DialogController
         Invoke(QuitNow, QuitDelay);
     }
 
+    /// <summary>The player may be leaving: the reminders are brought up to date now.</summary>
+    public override void OnOpen(string[]? agruments, Action? onCloseComplete)
+    {
+        base.OnOpen(agruments, onCloseComplete);
+        Master.PushNotification?.SetAllNotification();
+    }
+
     public override void OnBackKey()
     {
         if (!isQuitting)

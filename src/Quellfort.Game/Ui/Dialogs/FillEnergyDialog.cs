@@ -4,6 +4,7 @@ using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Core;
+using Quellfort.Game.Services.Social;
 using Quellfort.Game.Ui.Root;
 
 namespace Quellfort.Game.Ui.Dialogs;
@@ -79,6 +80,29 @@ public sealed class FillEnergyDialog : DialogController
         Close(ContinueByArguments);
     }
 
+    /// <summary>Sends an invitation; once it is sent, one energy point (up to the limit) and the dialog closes.</summary>
+    public void InviteFriendButton_OnClick()
+    {
+        if (IsClosing || FacebookController.Instance is not { } social)
+        {
+            return;
+        }
+        Master.PlaySoundButtonClick();
+        social.AppInvite(() =>
+        {
+            if (!IsAlive(this) || IsClosing)
+            {
+                return;
+            }
+            Master.Audio?.PlaySound("snd_buy");
+            if (Master.Stats is { } stats && stats.Energy < stats.MaxEnergy)
+            {
+                stats.Energy += 1;
+            }
+            Close(NoAction);
+        });
+    }
+
     /// <summary>Closes; in a battle the player then goes back to the menu.</summary>
     public override void CloseButton_OnClick()
     {
@@ -102,6 +126,8 @@ public sealed class FillEnergyDialog : DialogController
         energyLabel = Master.GetChildByName(GameObject, "EnergyValue")?.GetBehaviour<Label>();
         Bind("BuyOneEnergyButton", BuyOneEnergy_OnClick);
         Bind("BuyFullEnergyButton", BuyFullEnergyButton_OnClick);
+        Bind("InviteFriendButton", InviteFriendButton_OnClick);
+        Master.GetChildByName(GameObject, "InviteFriendButton")?.SetActive(FacebookController.Instance is not null);
     }
 
     private static void NoAction()
@@ -159,8 +185,9 @@ public sealed class FillEnergyDialog : DialogController
         Offer(root, "BuyFullEnergyButton", UiSkin.ButtonGreen, 140f, "FULL", "GemValueFullEnergy");
         UiSkin.Text(root, "Discount", "-30%", 230f, -40f, 26f, UiSkin.TextGold, 6, width: 90f);
 
-        // Energy for inviting friends needs an invitation service; the desktop build has none, so it stays hidden.
-        var invite = UiSkin.Button(root, "InviteFriendButton", UiSkin.ButtonYellow, 0f, -Height * 0.5f - 40f, 260f, 70f, 3, caption: "Invite");
+        // Shown when the dialog opens, where the game has a social service to send the invitation.
+        var invite = UiSkin.Button(root, "InviteFriendButton", UiSkin.ButtonYellow, 0f, -Height * 0.5f - 40f, 300f, 70f, 3,
+            icon: "Textures/UI/Icons/share", caption: "Invite: +1");
         invite.GameObject.SetActive(false);
         DialogFrame.CloseButton(root, Width, Height);
         root.AddBehaviour<FillEnergyDialog>();

@@ -13,6 +13,7 @@ using Quellfort.Game.Core;
 using Quellfort.Game.Data.Rewards;
 using Quellfort.Game.Services.Video;
 using Quellfort.Game.Services.Scores;
+using Quellfort.Game.Services.Social;
 using Quellfort.Game.Ui.Hud;
 using Quellfort.Game.Ui.Root;
 
@@ -179,9 +180,28 @@ public sealed class LevelCompleteDialog : DialogController
         Master.Audio?.PlaySound("snd_getReward");
     }
 
+    /// <summary>Shares the victory as a link post with the level's texts; the post pays nothing.</summary>
+    public void ShareFacebookButton_OnClick()
+    {
+        if (!isCanClick)
+        {
+            return;
+        }
+        Master.PlaySoundButtonClick();
+        var social = FacebookController.Instance;
+        var level = Master.LevelData?.currentLevel ?? 1;
+        social?.ShareLink("", ShareTitle(level), ShareDescription, social.linkImageShareLevelComplete, stars: star);
+    }
+
+    public static string ShareTitle(int level) => "I have completed level " + level + " | Quellfort";
+
+    public const string ShareDescription = "Let's play \"Quellfort\" and lead your Quellfort team to defeat the Zombies!!!";
+
     public override void OnOpen(string[]? agruments, Action? onCloseComplete)
     {
         base.OnOpen(agruments, onCloseComplete);
+        // The frame drawn last is the battle as it ended: the dialog shows from the next one.
+        FacebookController.Instance?.KeepBattlePicture();
         SetBoostEXP();
         Master.Tutorial?.CheckAndFinishTutorial();
         World.Time.TimeScale = 0f;
@@ -228,6 +248,7 @@ public sealed class LevelCompleteDialog : DialogController
         // Waits out of sight until the buttons come in.
         adsReward?.SetActive(true);
         Master.Audio?.PlaySound("snd_victory_2", 0.8f);
+        shareButtons?.SetActive(FacebookController.Instance is not null);
         int allowed = levels is null ? 0 : levels.GetLevelDataByIndex(level, GameplayController.gameDifficult).NumberOfUnitsAllowedDead;
         star = StarsFor(gameplay?.unitsDead ?? 0, allowed);
         completeStatusTexture?.SetPicture(VictoryBanner);
@@ -304,6 +325,7 @@ public sealed class LevelCompleteDialog : DialogController
         Bind("MenuButton", MenuButton_OnClick);
         Bind("ReplayButton", ReplayButton_OnClick);
         Bind("NextButton", NextButton_OnClick);
+        Bind("ShareFacebookButton", ShareFacebookButton_OnClick);
         Bind(WatchReplayButtonName, WatchReplayButton_OnClick);
         // Only a window can show a replay, and only a battle that was kept has one.
         Master.GetChildByName(GameObject, WatchReplayButtonName)?.SetActive(BattleReplays.WatchRequested is not null && BattleReplays.LastRecorded is not null);
@@ -581,7 +603,8 @@ public sealed class LevelCompleteDialog : DialogController
         UiSkin.Button(row, "NextButton", UiSkin.ButtonGreen, 0f, 0f, 195f, 90f, 4, icon: "Textures/UI/Icons/next", caption: "Next");
         // Under the panel, sliding in with the row: a second look, not a way on.
         UiSkin.Button(bar, WatchReplayButtonName, UiSkin.ButtonBlue, 0f, -88f, 300f, 64f, 4, icon: "Textures/UI/Icons/video", caption: "Watch replay", captionSize: 26f);
-        var share = UiSkin.Child(bar, "ShareButtons", Width * 0.5f - 10f, 0f);
+        var share = UiSkin.Child(bar, "ShareButtons", Width * 0.5f + 40f, 0f);
+        UiSkin.Button(share, "ShareFacebookButton", UiSkin.ButtonRound, 0f, 0f, 90f, 90f, 4, icon: "Textures/UI/Icons/share");
         share.SetActive(false);
         var video = UiSkin.Button(root, "AdsRewardButton", UiSkin.ButtonYellow, Width * 0.5f + 95f, AdsRewardShownY, 170f, 96f, 4,
             icon: "Textures/UI/Icons/video", caption: "x2", captionSize: 40f);

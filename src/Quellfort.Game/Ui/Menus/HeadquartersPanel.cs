@@ -81,6 +81,8 @@ public sealed class HeadquartersPanel : Behaviour
         var area = MenuScene.PanelArea;
         // The room is the lab: the squad's kinds, the specimen, the scientist, the audio switches and the boost.
         Data.Lab.LabTemplates.BuildInto(root);
+        // The player's nameplate hangs on the wall under the monitor, above the lab's figures.
+        ProfilePlate.Build(root, 0f, -40f, Data.Lab.LabTemplates.NavigationDepth);
 
         // The navigation draws above the lab's figures, whatever stands near it.
         var nav = UiSkin.Child(root, "Navigation");
