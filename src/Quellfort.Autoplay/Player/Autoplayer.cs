@@ -34,6 +34,7 @@ public sealed class Autoplayer : IFrameSystem
     private GameObject? battleRoot;
     private int framesToDecision;
     private bool isResultSeen;
+    private bool isResultShared;
     private int resultFrames;
 
     public Autoplayer(IPointer pointer, bool idle = false)
@@ -60,6 +61,9 @@ public sealed class Autoplayer : IFrameSystem
     /// after a defeat. Without it the player stops at the result, after answering the notices it opens.
     /// </summary>
     public bool ContinuesAfterResult { get; init; }
+
+    /// <summary>Debug aid for screenshots: before going on from a won result, the demo taps its share button once.</summary>
+    public bool SharesResult { get; init; }
 
     /// <summary>When set, every decision is written here with the game time (for tuning the heuristic).</summary>
     public TextWriter? Trace { get; set; }
@@ -90,6 +94,7 @@ public sealed class Autoplayer : IFrameSystem
             {
                 // The battle ended under the finger: whatever it was doing is moot.
                 isResultSeen = true;
+                isResultShared = false;
                 resultFrames = 0;
                 gestures.Cancel();
             }
@@ -173,7 +178,13 @@ public sealed class Autoplayer : IFrameSystem
             return;
         }
         resultFrames = 0;
-        var next = Master.GetChildByName(result.GameObject, result.isVictory && result.nextButton is not null ? "NextButton" : "ReplayButton");
+        var name = result.isVictory && result.nextButton is not null ? "NextButton" : "ReplayButton";
+        if (SharesResult && !isResultShared && result.shareButtons is { ActiveInHierarchy: true })
+        {
+            isResultShared = true;
+            name = "ShareFacebookButton";
+        }
+        var next = Master.GetChildByName(result.GameObject, name);
         if (next is not null && TapPoint(next) is { } point)
         {
             gestures.Hold(point, 2);

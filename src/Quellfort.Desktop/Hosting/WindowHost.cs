@@ -37,10 +37,12 @@ public static class WindowHost
         using var audio = new RaylibAudio();
         var platform = new DesktopPlatformServices();
         var display = new RaylibDisplay { Enabled = arguments.Frames is null };
+        using var painter = new RaylibShareCardPainter(assetsFolder ?? "");
+        var seams = new DesktopSeams(NotifySendNotifier.Find(), painter);
         // The game checks the request before any window appears, so a bad one fails without a flash.
         var session = arguments.Replay is { } file
             ? ReplaySession.Open(BattleRecord.Read(file), file, assetsFolder, audio, platform)
-            : GameSession(arguments, assetsFolder, dataDirectory, audio, platform, display);
+            : GameSession(arguments, assetsFolder, dataDirectory, audio, platform, display, seams);
 
         if (!GameWindow.Open(limitFrameRate: true))
         {
@@ -52,8 +54,9 @@ public static class WindowHost
         try
         {
             using var renderer = new RaylibRenderer();
+            painter.Attach(renderer);
             using var signals = StopSignals.Catch();
-            return Loop(arguments, session, assetsFolder, dataDirectory, audio, platform, display, renderer, signals);
+            return Loop(arguments, session, assetsFolder, dataDirectory, audio, platform, display, renderer, seams, signals);
         }
         finally
         {
@@ -62,15 +65,15 @@ public static class WindowHost
     }
 
     private static ReplaySession GameSession(LaunchArguments arguments, string? assetsFolder, string dataDirectory, RaylibAudio audio,
-        DesktopPlatformServices platform, RaylibDisplay display)
+        DesktopPlatformServices platform, RaylibDisplay display, DesktopSeams seams)
     {
         var world = new World(new WorldOptions { AssetsRoot = assetsFolder, Audio = audio, Platform = platform });
-        GameSetup.Install(world, arguments, dataDirectory, display);
+        GameSetup.Install(world, arguments, dataDirectory, display, seams);
         return ReplaySession.ForGame(world);
     }
 
     private static int Loop(LaunchArguments arguments, ReplaySession session, string? assetsFolder, string dataDirectory,
-        RaylibAudio audio, DesktopPlatformServices platform, RaylibDisplay display, RaylibRenderer renderer, StopSignals signals)
+        RaylibAudio audio, DesktopPlatformServices platform, RaylibDisplay display, RaylibRenderer renderer, DesktopSeams seams, StopSignals signals)
     {
         var input = new RaylibInput();
         var live = new InputState();
@@ -134,6 +137,7 @@ public static class WindowHost
                 bool lastFrame = arguments.Frames is int frames && framesRun >= frames;
                 Raylib.BeginDrawing();
                 renderer.Render(world.BuildRenderList(), box);
+                seams.ShareCardPainter.AfterDraw(box);
                 // Read back before the frame is shown: after the swap the back buffer holds nothing defined.
                 bool shot = !lastFrame || arguments.Screenshot is not { } file || renderer.SaveScreenshot(file, box);
                 Raylib.EndDrawing();
@@ -167,7 +171,7 @@ public static class WindowHost
                     audio.StopAllEffects();
         audio.StopMusic();
                     // Back to the player's own game, on its own stores, where the battle left it: between battles.
-                    session = GameSession(ReturnArguments(arguments), assetsFolder, dataDirectory, audio, platform, display);
+                    session = GameSession(ReturnArguments(arguments), assetsFolder, dataDirectory, audio, platform, display, seams);
                     BattleReplays.WatchRequested = p => watchRequested = p;
                 }
             }

@@ -28,6 +28,7 @@ public static class CommandLineParser
     private static readonly Option<string> tap = new("--tap") { Description = "Debug option for screenshots: press these buttons by name, one after another, " + ScreenshotTaps.SecondsApart + " s apart, e.g. Button_Play,Map,LevelSelect_1.", HelpName = "NAME[,...]" };
     private static readonly Option<string> replay = new("--replay") { Description = "Play a kept battle again (the data folder's replays/ holds the last 20): in the window with pause, speed and close; with --headless check that it ends as recorded and print result=... stars=... kills=... gold=... units_lost=... (exit 1 when it no longer matches the game's rules or data).", HelpName = "FILE" };
     private static readonly Option<bool> noVideos = new("--no-videos") { Description = "Rewarded videos are never ready: the buttons that offer one do nothing." };
+    private static readonly Option<bool> shareResult = new("--share-result") { Description = "Debug option for screenshots: with --autoplay in the window, the built-in player taps the share button of a won level's result once before going on." };
     private static readonly Option<bool> benchDraw = new("--bench-draw") { Description = "Draw a fixed sprite-and-label load and print draw_fps and draw_ms_p99." };
 
     /// <summary>
@@ -40,7 +41,7 @@ public static class CommandLineParser
             + "Exit codes: 0 done; 2 a bad command line; 1 a broken data document (one line names the document, line and field), no display for the window (use --headless --frames N), or another failure (see the log).\n"
             + "SIGTERM, SIGINT (Ctrl+C) and SIGHUP save both stores and quit like the window's close button.")
         {
-            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, tap, replay, benchDraw, noVideos,
+            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, tap, replay, shareResult, benchDraw, noVideos,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -78,6 +79,7 @@ public static class CommandLineParser
             PrePlacedUnits = result.GetValue(prePlace),
             Replay = replayFile,
             NoVideos = result.GetValue(noVideos),
+            ShareResult = result.GetValue(shareResult),
         };
         string? problem = Check(parsed, result.GetValue(frames));
         if (problem is not null)
@@ -125,6 +127,10 @@ public static class CommandLineParser
         if (a.PrePlacedUnits is { } placed && string.IsNullOrWhiteSpace(placed))
         {
             return "--pre-place needs " + Quellfort.Game.Battle.Gameplay.PrePlacedUnits.Syntax;
+        }
+        if (a.ShareResult && (!a.Autoplay || a.Headless))
+        {
+            return "--share-result needs --autoplay in the window (leave out --headless)";
         }
         if (a.Autoplay && a.BenchDraw)
         {

@@ -4,6 +4,7 @@ using Quellfort.Autoplay.Battles;
 using Quellfort.Autoplay.Campaign;
 using Quellfort.Autoplay.Input;
 using Quellfort.Autoplay.Player;
+using Quellfort.Desktop.Platform;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
 using Quellfort.Game;
@@ -18,7 +19,7 @@ public static class GameSetup
     public static TextWriter Output { get; set; } = Console.Out;
 
     /// <summary>Installs the game; a request the game refuses becomes a <see cref="LaunchException"/>.</summary>
-    public static void Install(World world, LaunchArguments arguments, string dataDirectory, IDisplayModes? display = null)
+    public static void Install(World world, LaunchArguments arguments, string dataDirectory, IDisplayModes? display = null, DesktopSeams? seams = null)
     {
         try
         {
@@ -55,6 +56,8 @@ public static class GameSetup
                 Seed = arguments.Seed,
                 PrePlacedUnits = arguments.PrePlacedUnits,
                 Display = display,
+                Notifier = seams?.Notifier,
+                ShareCardPainter = seams?.ShareCardPainter,
             };
             if (!arguments.Autoplay)
             {
@@ -69,7 +72,7 @@ public static class GameSetup
             var finger = new ScriptedPointer();
             world.AddSystem(new ScriptedPointerSystem(finger));
             QuellfortGame.Install(world, options);
-            world.AddSystem(new Autoplayer(finger) { ContinuesAfterResult = true });
+            world.AddSystem(new Autoplayer(finger) { ContinuesAfterResult = true, SharesResult = arguments.ShareResult });
         }
         catch (GameLaunchException e)
         {

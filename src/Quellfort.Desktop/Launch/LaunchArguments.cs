@@ -41,6 +41,9 @@ public sealed class LaunchArguments
     /// <summary>Debug option for screenshots: buttons pressed by name one after another (NAME,...).</summary>
     public string? Taps { get; init; }
 
+    /// <summary>Debug option for screenshots: the demo player shares a won level's result once.</summary>
+    public bool ShareResult { get; init; }
+
     /// <summary>Draw the fixed benchmark load instead of the game.</summary>
     public bool BenchDraw { get; init; }
 

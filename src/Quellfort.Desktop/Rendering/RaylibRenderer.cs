@@ -110,31 +110,47 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public bool SaveScreenshot(string path, in Letterbox letterbox)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        if (!Raylib.IsImageValid(image))
+        if (!TryReadFrame(letterbox, out var image))
         {
             return false;
         }
         try
         {
-            var crop = new Rectangle(MathF.Round(letterbox.X), MathF.Round(letterbox.Y), MathF.Round(letterbox.Width), MathF.Round(letterbox.Height));
-            if (crop.X > 0 || crop.Y > 0 || crop.Width != image.Width || crop.Height != image.Height)
-            {
-                Raylib.ImageCrop(&image, crop);
-            }
-            if (image.Width != DesignScreen.Width || image.Height != DesignScreen.Height)
-            {
-                Raylib.ImageResize(&image, DesignScreen.Width, DesignScreen.Height);
-            }
-            // The window's alpha channel says nothing about the picture.
-            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
             return Raylib.ExportImage(image, path);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// The frame drawn so far, at the design size without the letterbox bars and without alpha; call it before
+    /// the frame is shown. The caller unloads the image.
+    /// </summary>
+    public bool TryReadFrame(in Letterbox letterbox, out Image image)
+    {
+        Rlgl.DrawRenderBatchActive();
+        image = Raylib.LoadImageFromScreen();
+        if (!Raylib.IsImageValid(image))
+        {
+            return false;
+        }
+        var crop = new Rectangle(MathF.Round(letterbox.X), MathF.Round(letterbox.Y), MathF.Round(letterbox.Width), MathF.Round(letterbox.Height));
+        fixed (Image* frame = &image)
+        {
+            if (crop.X > 0 || crop.Y > 0 || crop.Width != image.Width || crop.Height != image.Height)
+            {
+                Raylib.ImageCrop(frame, crop);
+            }
+            if (image.Width != DesignScreen.Width || image.Height != DesignScreen.Height)
+            {
+                Raylib.ImageResize(frame, DesignScreen.Width, DesignScreen.Height);
+            }
+            // The window's alpha channel says nothing about the picture.
+            Raylib.ImageFormat(frame, PixelFormat.UncompressedR8G8B8);
+        }
+        return true;
     }
 
     public void Dispose()
