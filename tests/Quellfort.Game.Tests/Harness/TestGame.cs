@@ -14,8 +14,9 @@ public sealed class TestGame : IDisposable
 {
     private bool ownsDataFolder;
 
-    private TestGame(string assetsRoot, string dataFolder, bool ownsDataFolder, FakeClock clock, GameLaunchOptions template)
+    private TestGame(string assetsRoot, string dataFolder, bool ownsDataFolder, FakeClock clock, GameLaunchOptions template, FakeDesktop? desktop = null)
     {
+        Desktop = desktop ?? new FakeDesktop();
         AssetsRoot = assetsRoot;
         DataFolder = dataFolder;
         this.ownsDataFolder = ownsDataFolder;
@@ -32,6 +33,9 @@ public sealed class TestGame : IDisposable
             PrePlacedUnits = template.PrePlacedUnits,
             Clock = clock,
             ConnectivityProbe = Probe,
+            Notifier = Desktop,
+            ShareCardPainter = Desktop,
+            SharesFolder = template.SharesFolder ?? Path.Combine(dataFolder, "Pictures", "Quellfort"),
         };
     }
 
@@ -44,6 +48,9 @@ public sealed class TestGame : IDisposable
     public FakeClock Clock { get; }
 
     public FakeConnectivityProbe Probe { get; } = new();
+
+    /// <summary>The desktop's clipboard, notifications and share-card painter.</summary>
+    public FakeDesktop Desktop { get; }
 
     public string AssetsRoot { get; }
 
@@ -62,12 +69,12 @@ public sealed class TestGame : IDisposable
 
     /// <summary>Creates the host and the data folder but does not install the game (to set stores up first).</summary>
     public static TestGame Create(int? level = null, bool hard = false, string? scene = null, string? assetsRoot = null,
-        string? dataFolder = null, FakeClock? clock = null, string? prePlacedUnits = null)
+        string? dataFolder = null, FakeClock? clock = null, string? prePlacedUnits = null, string? sharesFolder = null)
     {
         bool owns = dataFolder is null;
         var folder = dataFolder ?? TestPaths.NewTempFolder("data");
         return new TestGame(assetsRoot ?? TestPaths.Assets, folder, owns, clock ?? new FakeClock(DefaultStart),
-            new GameLaunchOptions { DataDirectory = folder, Level = level, Hard = hard, Scene = scene, PrePlacedUnits = prePlacedUnits });
+            new GameLaunchOptions { DataDirectory = folder, Level = level, Hard = hard, Scene = scene, PrePlacedUnits = prePlacedUnits, SharesFolder = sharesFolder });
     }
 
     /// <summary>Creates and installs the game, then runs its first frame.</summary>
@@ -107,7 +114,7 @@ public sealed class TestGame : IDisposable
     {
         QuellfortGame.OnApplicationQuit();
         Clock.Advance(away);
-        var next = new TestGame(AssetsRoot, DataFolder, ownsDataFolder, Clock, Options);
+        var next = new TestGame(AssetsRoot, DataFolder, ownsDataFolder, Clock, Options, Desktop);
         ownsDataFolder = false;
         return next.Install();
     }

@@ -4,6 +4,7 @@ using Quellfort.Game.Battle;
 using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Core;
 using Quellfort.Game.Tests.Harness;
+using Quellfort.Game.Ui;
 using Quellfort.Game.Ui.Dialogs;
 using Quellfort.Game.Ui.Menus;
 
@@ -50,6 +51,9 @@ public sealed class GameLoopTests
 
         using var again = game.Restart(TimeSpan.FromMinutes(10));
         again.TapAndSettle("Button_Play");
+        // Energy came back while the game was closed: the menu first tells what the reminders said.
+        Assert.Contains(UIController.Dialog.listDialogShowing, d => d.Name.StartsWith(MissedRemindersDialog.TemplateName, StringComparison.Ordinal));
+        again.TapAndSettle("OkButton");
         again.TapAndSettle("Map");
         Assert.Equal(shown, MapSeen(again));
     }

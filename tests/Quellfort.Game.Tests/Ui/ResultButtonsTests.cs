@@ -34,13 +34,13 @@ public sealed class ResultButtonsTests
         var shown = ShownButtons(dialog);
         Assert.NotEmpty(shown);
         Assert.Empty(shown.Where(b => !DoesSomething(b)).Select(b => b.GameObject.Name));
-        Assert.False(Master.GetChildByName(dialog, "InviteFriendButton") is { ActiveInHierarchy: true });
+        Assert.Equal(name == "FillEnergyDialog", Master.GetChildByName(dialog, "InviteFriendButton") is { ActiveInHierarchy: true });
     }
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void The_result_shows_only_buttons_that_act_and_hides_sharing(int escaped)
+    public void The_result_shows_only_buttons_that_act_and_shares_only_a_victory(int escaped)
     {
         using var screen = BattleScreen.Launch(level: 2, prepare: () => Master.LevelData!.lastLevel = 2);
         Master.Gameplay!.zombiesEscaped = escaped;
@@ -49,9 +49,9 @@ public sealed class ResultButtonsTests
         screen.Game.RunUntil(() => result.isCanClick, 10f, "the buttons arrive");
 
         var shown = ShownButtons(dialog).Select(b => b.GameObject.Name).ToList();
-        Assert.Equal(escaped == 0 ? new[] { "MenuButton", "ReplayButton", "NextButton", "AdsRewardButton" } : new[] { "MenuButton", "ReplayButton" }, shown);
+        Assert.Equal(escaped == 0 ? new[] { "AdsRewardButton", "MenuButton", "NextButton", "ReplayButton", "ShareFacebookButton" } : new[] { "MenuButton", "ReplayButton" }, shown.Order());
         Assert.All(ShownButtons(dialog), b => Assert.True(DoesSomething(b)));
-        Assert.False(Master.GetChildByName(dialog, "ShareButtons")!.ActiveInHierarchy);
+        Assert.Equal(escaped == 0, Master.GetChildByName(dialog, "ShareButtons")!.ActiveInHierarchy);
     }
 
     private static List<Button> ShownButtons(GameObject dialog)
