@@ -141,5 +141,7 @@ public sealed class ProfileTests
             Posts.Add(fields);
             return Task.FromResult("null");
         }
+
+        public Task<byte[]> DownloadAsync(string address, int maxBytes) => Task.FromResult(Array.Empty<byte>());
     }
 }
