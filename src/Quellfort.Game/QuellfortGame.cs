@@ -16,6 +16,7 @@ using Quellfort.Game.Data.Boost;
 using Quellfort.Game.Data.Items;
 using Quellfort.Game.Data.Levels;
 using Quellfort.Game.Data.Quests;
+using Quellfort.Game.Data.Rewards;
 using Quellfort.Game.Data.Skills;
 using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Data.Stats;
@@ -204,7 +205,7 @@ public static class QuellfortGame
             scheduler.clock = clock;
             scheduler.notifier = options.Notifier;
         });
-        services.AddBehaviour<PushNotificationController>();
+        services.AddBehaviour<PushNotificationController>(reminders => reminders.freeRewards = new FreeRewardTimers());
         services.AddBehaviour<NNofi>(nofi =>
         {
             nofi.clock = clock;

@@ -32,8 +32,8 @@ public sealed class LeaderboardPanelTests : ScoreServerTest
         // The first visit with a profile posted the player's total before reading the board, and is remembered.
         Assert.True(transport.Sent("PostData.php"));
         Assert.Equal(1, GameStores.Settings.GetInt(NLeaderBoard.FirstLoginKey));
-        // Without a social graph there are no friends to rank: the tab is not offered.
-        Assert.False(game.Widget("FriendsTab").ActiveInHierarchy);
+        // The local profile's friends answer the social graph, so the friends tab is offered.
+        Assert.True(game.Widget("FriendsTab").ActiveInHierarchy);
     }
 
     [Fact]
@@ -97,6 +97,8 @@ public sealed class LeaderboardPanelTests : ScoreServerTest
     public void An_empty_board_says_so_rather_than_loading_forever()
     {
         using var game = MenuVerbs.LaunchMenu(beforeInstall: server.PointAt);
+        // No profile, so the first visit posts nothing and the server stays empty.
+        NProfileManager.id = "";
         game.TapAndSettle("Leaderboard");
         var board = game.World.FindBehaviour<NLeaderBoard>()!;
         LocalScoreServer.StepUntil(game, () => board.Status == NLeaderBoard.EmptyText, "the empty notice");

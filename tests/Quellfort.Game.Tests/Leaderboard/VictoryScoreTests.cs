@@ -74,6 +74,7 @@ public sealed class VictoryScoreTests : ScoreServerTest
     public void Without_a_profile_a_victory_posts_nothing_but_still_keeps_the_score()
     {
         using var screen = BattleScreen.Launch(level: 1, beforeInstall: server.PointAt);
+        NProfileManager.id = "";
         var transport = new RecordingScoreTransport();
         NDatabase.Instance!.transport = transport;
 

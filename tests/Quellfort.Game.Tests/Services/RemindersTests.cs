@@ -49,6 +49,9 @@ public sealed class RemindersTests
     {
         using var game = TestGame.Create(scene: TestGame.NoBattleScene).Install();
         var push = Master.PushNotification!;
+        // The game's own timers have prepared theirs at the first frame; these timers start from none.
+        ReminderScheduler.Instance!.Cancel(NotificationID.GetFreeRewardWatchVideo);
+        ReminderScheduler.Instance.Cancel(NotificationID.GetFreeRewardShareFacebook);
         push.freeRewards = new Timers(levelCanGetFreeReward, video: 0, share: 4000);
 
         push.SetAllNotification();

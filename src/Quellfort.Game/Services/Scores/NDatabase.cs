@@ -230,7 +230,8 @@ public sealed class NDatabase : Behaviour
     public static string EncodeScore(int score, string timeValue) =>
         Convert.ToBase64String(Encoding.UTF8.GetBytes(score.ToString(CultureInfo.InvariantCulture) + scoreSeparator + timeValue));
 
-    private bool IsLoggedIn => socialGraph?.IsLoggedIn ?? NProfileManager.id.Length > 0;
+    // Without a profile id nothing can be posted in the player's name, whatever the graph says.
+    private bool IsLoggedIn => NProfileManager.id.Length > 0 && (socialGraph?.IsLoggedIn ?? true);
 
     private void Send(ScoreRequest kind, string address, Action<string>? callback, Action<string, Action<string>?> interpret,
         List<KeyValuePair<string, string>> fields)

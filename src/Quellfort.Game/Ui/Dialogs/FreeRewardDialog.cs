@@ -3,6 +3,7 @@ using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
 using Quellfort.Game.Data.Rewards;
+using Quellfort.Game.Services.Social;
 using Quellfort.Game.Services.Video;
 using Quellfort.Game.Ui.Root;
 
@@ -11,7 +12,7 @@ namespace Quellfort.Game.Ui.Dialogs;
 /// <summary>
 /// Where the player collects the free rewards: the video offer, paid after a video watched to the end and then
 /// waiting 10 minutes, and the way to the fortune wheel. The offer shown is the offer paid: it is drawn once and
-/// kept until collected. The share group stays hidden: this build has no share service to pay it.
+/// kept until collected. The share group pays once a day for a shared post, when a share service exists.
 /// </summary>
 public sealed class FreeRewardDialog : DialogController
 {
@@ -40,10 +41,12 @@ public sealed class FreeRewardDialog : DialogController
     public int[] currentShareFacebookReward = { 0, 0 };
 
     private int shownRemaining = -1;
+    private int shownShareRemaining = -1;
 
     protected override void OnStart()
     {
         SetRandomReward();
+        SetShareFacebookReward();
         InvokeRepeating(CheckTime, 0f, 1f, realTime: true);
     }
 
@@ -61,10 +64,11 @@ public sealed class FreeRewardDialog : DialogController
         Show(shareFacebook, currentShareFacebookReward);
     }
 
-    /// <summary>The video button waits out the 10 minutes with a countdown, then offers "Watch".</summary>
+    /// <summary>The video button waits out the 10 minutes with a countdown, then offers "Watch"; the share button likewise its day.</summary>
     public void CheckTime()
     {
         watchVideo.root?.SetActive(true);
+        CheckShareTime();
         int remaining = FreeRewardController.TimeRemainingWatchVideo();
         if (remaining == shownRemaining)
         {
@@ -83,6 +87,41 @@ public sealed class FreeRewardDialog : DialogController
                 ? "Watch"
                 : string.Format(CultureInfo.InvariantCulture, "{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
         }
+    }
+
+    private void CheckShareTime()
+    {
+        bool available = FacebookController.Instance is not null;
+        shareFacebook.root?.SetActive(available);
+        int remaining = FreeRewardController.TimeRemainingShareFacebook();
+        if (!available || remaining == shownShareRemaining)
+        {
+            return;
+        }
+        shownShareRemaining = remaining;
+        bool ready = remaining <= 0;
+        if (shareFacebook.actionButton is { } button)
+        {
+            button.Interactable = ready;
+        }
+        if (shareFacebook.actionButtonLabel is { } label)
+        {
+            var left = TimeSpan.FromSeconds(Math.Max(remaining, 0));
+            label.Text = ready
+                ? "Share"
+                : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
+        }
+    }
+
+    /// <summary>Shares the game as a link post and pays the share offer once the post has gone out.</summary>
+    public void ShareFacebookButton_OnClick()
+    {
+        if (IsGotRewardShowing() || IsClosing || FreeRewardController.TimeRemainingShareFacebook() > 0)
+        {
+            return;
+        }
+        Master.PlaySoundButtonClick();
+        FacebookController.Instance?.ShareLink(onComplete: PayShareFacebookReward);
     }
 
     /// <summary>Asks for a video and pays the offer once it has been watched to the end.</summary>
@@ -130,6 +169,8 @@ public sealed class FreeRewardDialog : DialogController
         Master.PushNotification?.SetShareFacebookNotification();
         ShowGotReward(reward);
         SetShareFacebookReward();
+        shownShareRemaining = -1;
+        CheckShareTime();
     }
 
     /// <summary>Opens the fortune wheel over this dialog.</summary>
@@ -157,6 +198,7 @@ public sealed class FreeRewardDialog : DialogController
         Assign(watchVideo, "WatchVideo", "GemValueLabel", "StarValueLabel", "WatchVideoButton", "WatchVideoButtonLabel");
         Assign(shareFacebook, "ShareFacebook", "ShareGemValueLabel", "ShareStarValueLabel", "ShareFacebookButton", "ShareFacebookButtonLabel");
         Bind("WatchVideoButton", GetWatchVideoRewardButton_OnClick);
+        Bind("ShareFacebookButton", ShareFacebookButton_OnClick);
         Bind("FortuneWheelButton", ShowForturnWheel);
     }
 
