@@ -274,9 +274,12 @@ public sealed class FreeRewardDialog : DialogController
         UiSkin.Text(wheel, "Hint", "A free spin every 15 minutes", 0f, -88f, 24f, UiSkin.TextLight, 3, width: 360f, bold: false);
         UiSkin.Button(wheel, "FortuneWheelButton", UiSkin.ButtonYellow, 0f, -140f, 260f, 86f, 4, icon: "Textures/UI/Icons/play", caption: "Spin", captionSize: 34f);
 
-        var share = UiSkin.Child(root, "ShareFacebook", 0f, -Height * 0.5f - 70f);
+        var share = UiSkin.Child(root, "ShareFacebook", 0f, -Height * 0.5f - 56f);
+        UiSkin.Frame(share, "Plate", UiSkin.PanelDark, 0f, 0f, 820f, 88f, 2);
         UiSkin.Text(share, "Title", "SHARE THE GAME", -250f, 0f, 28f, UiSkin.TextGold, 3, width: 260f);
         var shareValues = UiSkin.Child(share, "Values", -20f, 0f);
+        UiSkin.Picture(shareValues, "GemIcon", "Textures/UI/Icons/gem", -95f, 0f, 40f, 40f, 3);
+        UiSkin.Picture(shareValues, "StarIcon", "Textures/UI/Icons/star", -2f, 0f, 40f, 40f, 3);
         UiSkin.Text(shareValues, "ShareGemValueLabel", "0", -40f, 0f, 30f, UiSkin.TextLight, 4, width: 80f);
         UiSkin.Text(shareValues, "ShareStarValueLabel", "0", 50f, 0f, 30f, UiSkin.TextLight, 4, width: 80f);
         LabelledButton(share, "ShareFacebookButton", UiSkin.ButtonBlue, 230f, 0f, "Textures/UI/Icons/share", "ShareFacebookButtonLabel", "Share");
