@@ -85,6 +85,19 @@ public class AudioController : Behaviour
     /// <summary>Cuts every sound effect in progress; later sounds play normally.</summary>
     public void StopSound() => Output.StopAllEffects();
 
+    /// <summary>Flips the switch a screen's audio button stands for: "Sound" the effects, "Music" the music.</summary>
+    public void ToggleSwitchNamed(string buttonName)
+    {
+        if (buttonName == "Sound")
+        {
+            ToggleSound();
+        }
+        else if (buttonName == "Music")
+        {
+            ToggleBackgroundMusic();
+        }
+    }
+
     public void ToggleSound()
     {
         if (isSoundOn)

@@ -53,18 +53,7 @@ public class UIControllerFirstMenu : UIController
     public void ToggleAudioSettingButton_OnClick(GameObject go)
     {
         Master.PlaySoundButtonClick();
-        var audio = Master.Audio;
-        if (audio is not null)
-        {
-            if (go.Name == "Sound")
-            {
-                audio.ToggleSound();
-            }
-            else if (go.Name == "Music")
-            {
-                audio.ToggleBackgroundMusic();
-            }
-        }
+        Master.Audio?.ToggleSwitchNamed(go.Name);
         RefreshSwitches();
     }
 

@@ -101,18 +101,7 @@ public sealed class LabPanelController : Behaviour
     public void ToggleAudioSettingButton_OnClick(GameObject go)
     {
         Master.PlaySoundButtonClick();
-        var audio = Master.Audio;
-        if (audio is not null)
-        {
-            if (go.Name == "Sound")
-            {
-                audio.ToggleSound();
-            }
-            else if (go.Name == "Music")
-            {
-                audio.ToggleBackgroundMusic();
-            }
-        }
+        Master.Audio?.ToggleSwitchNamed(go.Name);
         SetSettings();
     }
 

@@ -75,17 +75,21 @@ public sealed class FreeRewardDialog : DialogController
             return;
         }
         shownRemaining = remaining;
+        ShowCountdown(watchVideo, remaining, "Watch", "{1:D2}:{2:D2}");
+    }
+
+    /// <summary>The group's button is pressable once its wait is over and shows the wait left until then.</summary>
+    private static void ShowCountdown(RewardGroup group, int remaining, string readyText, string format)
+    {
         bool ready = remaining <= 0;
-        if (watchVideo.actionButton is { } button)
+        if (group.actionButton is { } button)
         {
             button.Interactable = ready;
         }
-        if (watchVideo.actionButtonLabel is { } label)
+        if (group.actionButtonLabel is { } label)
         {
             var left = TimeSpan.FromSeconds(Math.Max(remaining, 0));
-            label.Text = ready
-                ? "Watch"
-                : string.Format(CultureInfo.InvariantCulture, "{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
+            label.Text = ready ? readyText : string.Format(CultureInfo.InvariantCulture, format, (int)left.TotalHours, left.Minutes, left.Seconds);
         }
     }
 
@@ -99,18 +103,7 @@ public sealed class FreeRewardDialog : DialogController
             return;
         }
         shownShareRemaining = remaining;
-        bool ready = remaining <= 0;
-        if (shareFacebook.actionButton is { } button)
-        {
-            button.Interactable = ready;
-        }
-        if (shareFacebook.actionButtonLabel is { } label)
-        {
-            var left = TimeSpan.FromSeconds(Math.Max(remaining, 0));
-            label.Text = ready
-                ? "Share"
-                : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
-        }
+        ShowCountdown(shareFacebook, remaining, "Share", "{0:D2}:{1:D2}:{2:D2}");
     }
 
     /// <summary>Shares the game as a link post and pays the share offer once the post has gone out.</summary>
