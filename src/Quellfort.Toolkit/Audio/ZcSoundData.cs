@@ -32,7 +32,7 @@ public sealed class ZcSoundData : Behaviour
 
     private readonly Dictionary<string, AudioClip> gameClipsByName = new(StringComparer.Ordinal);
 
-    /// <summary>True once the sources exist.</summary>
+    /// <summary>True after the sources have been made.</summary>
     public bool IsSetUp { get; private set; }
 
     /// <summary>Indexes the effects and makes the 35 sources; a second call does nothing.</summary>
