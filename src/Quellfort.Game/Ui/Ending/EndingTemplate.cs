@@ -39,12 +39,7 @@ public static class EndingTemplate
     {
         root.Layer = Layer;
         root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
-        var camera = UiSkin.Child(root, "Camera");
-        var view = camera.AddBehaviour<Camera>();
-        view.OrthographicSize = 1f;
-        view.Depth = CameraDepth;
-        view.CullingMask = 1 << Layer;
-        camera.AddBehaviour<UiEventCamera>();
+        ScreenRoot.AddCamera(root, CameraDepth, 1 << Layer, receivesPointer: true);
 
         var black = UiSkin.Child(root, "BlackPanel");
         black.AddBehaviour<Panel>().Depth = 50;

@@ -39,11 +39,7 @@ public sealed class NoticeBoard : Behaviour
         var root = new GameObject(world, ObjectName) { Layer = UiLayers.Notices };
         world.DontDestroyOnLoad(root);
         root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
-        var camera = UiSkin.Child(root, "Camera");
-        var view = camera.AddBehaviour<Camera>();
-        view.OrthographicSize = 1f;
-        view.Depth = UiLayers.NoticeCameraDepth;
-        view.CullingMask = UiLayers.NoticesMask;
+        ScreenRoot.AddCamera(root, UiLayers.NoticeCameraDepth, UiLayers.NoticesMask, receivesPointer: false);
         return root.AddBehaviour<NoticeBoard>();
     }
 

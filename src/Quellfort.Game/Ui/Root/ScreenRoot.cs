@@ -17,13 +17,26 @@ public static class ScreenRoot
         root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
         root.AddBehaviour<Panel>().Depth = depth;
 
+        AddCamera(root, UiLayers.HudCameraDepth, GameLayers.UiMask, receivesPointer: true);
+        return root;
+    }
+
+    /// <summary>
+    /// The child "Camera" through which a screen layer is seen (half-height 1, the design screen), above cameras of
+    /// lower depth; with <paramref name="receivesPointer"/> its widgets get the pointer too.
+    /// </summary>
+    public static GameObject AddCamera(GameObject root, int depth, int cullingMask, bool receivesPointer)
+    {
         var camera = UiSkin.Child(root, "Camera");
         var view = camera.AddBehaviour<Camera>();
         view.OrthographicSize = 1f;
-        view.Depth = UiLayers.HudCameraDepth;
-        view.CullingMask = GameLayers.UiMask;
-        camera.AddBehaviour<UiEventCamera>();
-        return root;
+        view.Depth = depth;
+        view.CullingMask = cullingMask;
+        if (receivesPointer)
+        {
+            camera.AddBehaviour<UiEventCamera>();
+        }
+        return camera;
     }
 
     /// <summary>A gentle endless swell of a widget, so a screen is alive while it waits for the player.</summary>

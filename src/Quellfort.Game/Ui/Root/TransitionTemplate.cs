@@ -37,12 +37,7 @@ public static class TransitionTemplate
         root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
         root.AddBehaviour<Panel>().Depth = 200;
 
-        var camera = UiSkin.Child(root, "Camera");
-        var view = camera.AddBehaviour<Camera>();
-        view.OrthographicSize = 1f;
-        view.Depth = UiLayers.DoorCameraDepth;
-        view.CullingMask = UiLayers.DoorsMask;
-        camera.AddBehaviour<UiEventCamera>();
+        ScreenRoot.AddCamera(root, UiLayers.DoorCameraDepth, UiLayers.DoorsMask, receivesPointer: true);
 
         var block = UiSkin.Child(root, "BlockTouch");
         block.AddBehaviour<TouchBlocker>();

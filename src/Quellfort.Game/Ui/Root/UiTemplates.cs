@@ -60,12 +60,7 @@ public static class UiTemplates
         root.Layer = UiLayers.Dialogs;
         root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
 
-        var camera = UiSkin.Child(root, "Camera");
-        var view = camera.AddBehaviour<Camera>();
-        view.OrthographicSize = 1f;
-        view.Depth = UiLayers.DialogCameraDepth;
-        view.CullingMask = UiLayers.DialogsMask;
-        camera.AddBehaviour<UiEventCamera>();
+        ScreenRoot.AddCamera(root, UiLayers.DialogCameraDepth, UiLayers.DialogsMask, receivesPointer: true);
 
         var dim = UiSkin.Child(root, "Blackpanel");
         dim.AddBehaviour<Panel>().Depth = 1;

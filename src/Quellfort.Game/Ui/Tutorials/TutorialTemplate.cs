@@ -49,11 +49,7 @@ public static class TutorialTemplate
         root.Transform.LocalScale = new Vector3(DesignScreen.RootScale, DesignScreen.RootScale, 1f);
         root.AddBehaviour<DontDestroyOnLoad>();
         root.AddBehaviour<Panel>().Depth = 40;
-        var camera = Child(root, "Camera");
-        var view = camera.AddBehaviour<Camera>();
-        view.OrthographicSize = 1f;
-        view.Depth = CameraDepth;
-        view.CullingMask = 1 << Layer;
+        ScreenRoot.AddCamera(root, CameraDepth, 1 << Layer, receivesPointer: false);
 
         var list = Child(root, "Tutorials");
         for (int i = 0; i < Index.Count; i++)
