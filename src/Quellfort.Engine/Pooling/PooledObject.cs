@@ -26,10 +26,20 @@ public sealed class PooledObject : Behaviour
     /// <summary>True while the object waits in its pool.</summary>
     public bool IsParked { get; internal set; }
 
+    /// <summary>The pool's list the object is in (parked or handed out), and its neighbours there.</summary>
+    internal PooledObjectList? List { get; set; }
+
+    internal PooledObject? Previous { get; set; }
+
+    internal PooledObject? Next { get; set; }
+
     /// <summary>Returns the object to its pool after a delay in game time (cancelled if it goes back sooner).</summary>
     public void ReleaseAfter(float seconds) => Invoke(releaseAction ??= Release, seconds);
 
     private void Release() => Pool.Return(GameObject);
+
+    /// <summary>Destroyed with a hierarchy it was moved into, or with its pool's scene: the pool forgets it.</summary>
+    protected internal override void OnDestroy() => List?.Remove(this);
 
     internal void Capture(ObjectPool pool)
     {

@@ -125,9 +125,11 @@ public sealed class ObjectPoolTests
         host.Step();
 
         pool.Return(zombie);
+        pool.Prewarm(2); // nowhere to park: builds nothing rather than building forever
         host.Step();
 
         Assert.True(zombie.IsDestroyed);
+        Assert.Equal((0, 0, 1), (pool.ParkedCount, pool.ActiveCount, pool.CreatedCount));
     }
 
     [Fact]
@@ -143,5 +145,62 @@ public sealed class ObjectPoolTests
 
         pool.Prewarm(3);
         Assert.Equal(3, pool.ParkedCount);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 2, 1, 0 })]
+    [InlineData(true, new[] { 0, 1, 2 })]
+    public void Parked_instances_come_back_last_parked_first_or_as_a_queue(bool reusesLongestParked, int[] expectedOrder)
+    {
+        pool.ReusesLongestParked = reusesLongestParked;
+        var built = new[] { pool.Take(), pool.Take(), pool.Take() };
+        foreach (var zombie in built)
+        {
+            pool.Return(zombie);
+        }
+
+        var reused = new[] { pool.Take(), pool.Take(), pool.Take() };
+
+        Assert.Equal(expectedOrder.Select(i => built[i]), reused);
+        Assert.Equal(reused, pool.Active.Select(p => p.GameObject));
+        Assert.Equal((3, 0, 3), (pool.ActiveCount, pool.ParkedCount, pool.CreatedCount));
+    }
+
+    [Fact]
+    public void A_hard_capped_pool_takes_back_the_instance_out_longest_and_skips_one_destroyed_elsewhere()
+    {
+        pool.IsHardCapped = true;
+        pool.Prewarm(3);
+        var first = pool.Take();
+        var second = pool.Take();
+        var third = pool.Take();
+        var walker = first.GetBehaviour<Walker>()!;
+        walker.Dead = true;
+        var (spawns, despawns) = (walker.Spawns, walker.Despawns);
+
+        var fourth = pool.Take();
+
+        Assert.Same(first, fourth);
+        Assert.Equal((spawns + 1, despawns + 1, false), (walker.Spawns, walker.Despawns, walker.Dead));
+        Assert.Equal(new[] { second, third, fourth }, pool.Active.Select(p => p.GameObject));
+
+        World.Destroy(second); // gone with whatever it was moved into
+        host.Step();
+        Assert.Equal(2, pool.ActiveCount);
+        Assert.Same(third, pool.Take());
+        Assert.Equal(3, pool.CreatedCount);
+    }
+
+    [Fact]
+    public void Returning_all_sends_back_every_instance_out_newest_first_with_those_hung_below()
+    {
+        var zombies = new[] { pool.Take(), pool.Take(), pool.Take() };
+        var rider = pool.Take(zombies[1].Transform);
+
+        pool.ReturnAll();
+
+        Assert.Equal(0, pool.ActiveCount);
+        Assert.Equal(new[] { rider, zombies[2], zombies[1], zombies[0] }, pool.Parked.Select(p => p.GameObject));
+        Assert.All(zombies, z => Assert.Equal(1, z.GetBehaviour<Walker>()!.Despawns));
     }
 }
