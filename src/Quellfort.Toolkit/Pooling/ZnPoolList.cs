@@ -1,39 +1,61 @@
 using System.Globalization;
+using Quellfort.Engine.Pooling;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
 
 namespace Quellfort.Toolkit.Pooling;
 
 /// <summary>
-/// The pool of one template: free (inactive) objects and active ones, both in order. Objects that were
-/// destroyed behind the pool's back (say, with a scene they had been moved into) are dropped, never handed out.
+/// The pool of one template: free (inactive) objects and active ones, both in order, kept by an engine
+/// <see cref="ObjectPool"/> parking below this pool's holder. Objects that were destroyed behind the pool's back
+/// (say, with a scene they had been moved into) are dropped, never handed out.
 /// </summary>
 public sealed class ZnPoolList
 {
-    public readonly List<ZnPoolObject> freeObjects = new();
+    private ObjectPool? pool;
+    private readonly List<ZnObject> hookScratch = new();
+    private readonly Action<GameObject> prepare;
 
-    public readonly List<ZnPoolObject> activeObjects = new();
+    public ZnPoolList(GameObject poolHolder)
+    {
+        this.poolHolder = poolHolder;
+        freeObjects = new ZnPoolObjects(() => pool?.Parked);
+        activeObjects = new ZnPoolObjects(() => pool?.Active);
+        prepare = Prepare;
+    }
+
+    /// <summary>Free objects, the next one handed out first.</summary>
+    public readonly ZnPoolObjects freeObjects;
+
+    /// <summary>Active objects, the one handed out longest ago first.</summary>
+    public readonly ZnPoolObjects activeObjects;
 
     public Template? modelPrefab;
 
     /// <summary>This pool's own holder object.</summary>
     public GameObject poolHolder;
 
-    public bool isHardCapped;
+    /// <summary>Never grows beyond what exists: a request with nothing free reuses the oldest active object.</summary>
+    public bool isHardCapped
+    {
+        get => pool?.IsHardCapped ?? false;
+        set
+        {
+            // Before Initialize there is no pool yet; Initialize takes its own cap.
+            if (pool is not null)
+            {
+                pool.IsHardCapped = value;
+            }
+        }
+    }
 
     /// <summary>Objects made so far; numbers their names.</summary>
     public int objectCount;
 
     public string name = "Unnamed";
 
-    private readonly Action createFree;
-    private readonly List<ZnObject> hookScratch = new();
-
-    public ZnPoolList(GameObject poolHolder)
-    {
-        this.poolHolder = poolHolder;
-        createFree = () => freeObjects.Add(CreateObject());
-    }
+    /// <summary>The engine pool that holds this pool's objects.</summary>
+    public ObjectPool Pool => pool ?? throw new InvalidOperationException("The pool has no template: call Initialize first.");
 
     /// <summary>
     /// Sets the pool up for <paramref name="modelPrefab"/> and fills it: at once when <paramref name="loadPerFrame"/>
@@ -44,98 +66,47 @@ public sealed class ZnPoolList
     {
         ArgumentNullException.ThrowIfNull(modelPrefab);
         this.modelPrefab = modelPrefab;
-        this.isHardCapped = isHardCapped;
         name = modelPrefab.Name;
         poolHolder.Name = name + " Pool";
-        freeObjects.Clear();
-        activeObjects.Clear();
+        // Free objects are handed out first come, first served.
+        pool = new ObjectPool(poolHolder.World, modelPrefab, poolHolder.Transform, prepare)
+        {
+            IsHardCapped = isHardCapped,
+            ReusesLongestParked = true,
+        };
+        var filling = pool;
         if (loadPerFrame == 0)
         {
-            for (int i = 0; i < maxAmount; i++)
-            {
-                createFree();
-            }
+            filling.Grow(maxAmount);
             return null;
         }
         var loader = new ZnLoader();
-        loader.Set(0f, loadPerFrame, maxAmount, createFree);
+        loader.Set(0f, loadPerFrame, maxAmount, () => filling.Grow(1));
         return loader;
     }
 
     /// <summary>An object handed out: a free one, else (hard-capped) the oldest active one, else a new one.</summary>
     public GameObject GetNew()
     {
-        ZnPoolObject? poolObject = TakeFree();
-        if (poolObject is null && isHardCapped)
-        {
-            poolObject = TakeOldestActive();
-            poolObject?.Recycle();
-        }
-        poolObject ??= CreateObject();
-        activeObjects.Add(poolObject);
-        poolObject.Activate();
-        return poolObject.GameObject;
+        var obj = Pool.Take(poolHolder.Transform);
+        obj.GetBehaviour<ZnPoolObject>()!.Activate();
+        return obj;
     }
 
     /// <summary>Returns every active object, the newest first.</summary>
-    public void DeactivateAll()
-    {
-        for (int i = activeObjects.Count - 1; i >= 0; i--)
-        {
-            if (i < activeObjects.Count)
-            {
-                activeObjects[i].Deactivate();
-            }
-        }
-        activeObjects.Clear();
-    }
+    public void DeactivateAll() => pool?.ReturnAll();
 
-    internal void OnReturned(ZnPoolObject poolObject)
+    internal void Return(ZnPoolObject poolObject)
     {
-        activeObjects.Remove(poolObject);
-        if (poolObject.GameObject.IsDestroyed)
+        var pooled = poolObject.GameObject.GetBehaviour<PooledObject>();
+        if (pooled is not null && pooled.Pool == pool)
         {
-            return;
-        }
-        freeObjects.Add(poolObject);
-        if (poolObject.Transform.Parent != poolHolder.Transform && GameObject.IsAlive(poolHolder))
-        {
-            poolObject.Transform.SetParent(poolHolder.Transform, false);
+            pool.Return(poolObject.GameObject);
         }
     }
 
-    /// <summary>An object destroyed with a hierarchy it had been moved into leaves both lists.</summary>
-    internal void OnDestroyed(ZnPoolObject poolObject)
+    private void Prepare(GameObject obj)
     {
-        activeObjects.Remove(poolObject);
-        freeObjects.Remove(poolObject);
-    }
-
-    private ZnPoolObject? TakeFree() => TakeFirstUsable(freeObjects);
-
-    private ZnPoolObject? TakeOldestActive() => TakeFirstUsable(activeObjects);
-
-    private static ZnPoolObject? TakeFirstUsable(List<ZnPoolObject> objects)
-    {
-        while (objects.Count > 0)
-        {
-            var candidate = objects[0];
-            objects.RemoveAt(0);
-            if (Usable(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
-
-    private static bool Usable(ZnPoolObject poolObject) => !poolObject.IsDestroyed && !poolObject.GameObject.IsDestroyPending;
-
-    private ZnPoolObject CreateObject()
-    {
-        var template = modelPrefab ?? throw new InvalidOperationException("The pool has no template: call Initialize first.");
-        var world = poolHolder.World;
-        var obj = world.Templates.Instantiate(template, poolHolder.Transform);
         var poolObject = obj.AddBehaviour<ZnPoolObject>();
         poolObject.SetPoolInfo(this, name + " " + objectCount.ToString(CultureInfo.InvariantCulture));
         objectCount++;
@@ -146,6 +117,5 @@ public sealed class ZnPoolList
             behaviour.HookInto(poolObject);
         }
         hookScratch.Clear();
-        return poolObject;
     }
 }

@@ -1,9 +1,13 @@
+using Quellfort.Engine.Pooling;
 using Quellfort.Engine.Scene;
 
 namespace Quellfort.Toolkit.Pooling;
 
-/// <summary>The behaviour every pooled object carries: knows its pool and runs the activation hooks.</summary>
-public sealed class ZnPoolObject : Behaviour
+/// <summary>
+/// The behaviour every pooled object carries: knows its pool and runs the activation hooks. The engine pool
+/// underneath keeps the object's place (free or active) and puts its hierarchy back between lives.
+/// </summary>
+public sealed class ZnPoolObject : Behaviour, IPoolable
 {
     public Action? onActivate;
 
@@ -40,18 +44,20 @@ public sealed class ZnPoolObject : Behaviour
         onActivate?.Invoke();
     }
 
-    /// <summary>Returns the object to its pool's free list; nothing when it is not handed out.</summary>
+    /// <summary>Returns the object to the end of its pool's free list; nothing when it is not handed out.</summary>
     public void Deactivate()
     {
         if (!isActive)
         {
             return;
         }
-        Recycle();
-        activeList?.OnReturned(this);
+        activeList?.Return(this);
+        if (isActive)
+        {
+            // Not taken back (its pool's holder is gone): the life still ends here.
+            Recycle();
+        }
     }
-
-    protected override void OnDestroy() => activeList?.OnDestroyed(this);
 
     /// <summary>Runs the deactivation hooks and makes the object inactive, leaving the pool's lists alone.</summary>
     public void Recycle()
@@ -61,6 +67,20 @@ public sealed class ZnPoolObject : Behaviour
         if (!GameObject.IsDestroyed)
         {
             GameObject.SetActive(false);
+        }
+    }
+
+    // Handing out is the pool list's Activate, once the engine pool has made the object ready.
+    void IPoolable.OnSpawn()
+    {
+    }
+
+    // Every way back into the engine pool (a return, the cap taking the oldest back) ends the life once.
+    void IPoolable.OnDespawn()
+    {
+        if (isActive)
+        {
+            Recycle();
         }
     }
 }

@@ -208,4 +208,91 @@ public sealed class PoolTests
         Assert.True(start.IsLoaded);
         Assert.Equal(6, ZnPool.PoolOf("Coin")!.freeObjects.Count);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_any_sequence_each_object_is_out_once_in_order_and_its_hooks_run_once_per_life(bool isHardCapped)
+    {
+        ZnPool.AddPoolList(new PoolEntry(spark, 3, isHardCapped));
+        var pool = ZnPool.PoolOf("Spark")!;
+        var active = new List<GameObject>(); // what the pool should hold as active, the oldest first
+        var recycled = new HashSet<GameObject>(); // ended by Recycle, still on the active list
+        var random = new Random(22);
+        for (int step = 0; step < 400; step++)
+        {
+            int action = random.Next(20);
+            if (action < 9)
+            {
+                bool reusesOldest = isHardCapped && pool.freeObjects.Count == 0 && active.Count > 0;
+                var firstFree = pool.freeObjects.FirstOrDefault()?.GameObject;
+                var expected = reusesOldest ? active[0] : null;
+                var obj = ZnPool.GetNew("Spark")!;
+                if (firstFree is not null)
+                {
+                    Assert.Same(firstFree, obj);
+                }
+                else if (expected is not null)
+                {
+                    Assert.Same(expected, obj);
+                    active.RemoveAt(0);
+                    recycled.Remove(obj);
+                }
+                Assert.DoesNotContain(obj, active);
+                active.Add(obj);
+            }
+            else if (action < 15 && active.Count > 0)
+            {
+                var back = active[random.Next(active.Count)];
+                back.GetBehaviour<ZnPoolObject>()!.Deactivate();
+                if (!recycled.Contains(back)) // a recycled object is no longer handed out: nothing to return
+                {
+                    active.Remove(back);
+                }
+            }
+            else if (action < 17 && active.Count > 0)
+            {
+                var ended = active[random.Next(active.Count)];
+                if (recycled.Add(ended))
+                {
+                    ended.GetBehaviour<ZnPoolObject>()!.Recycle();
+                }
+            }
+            else if (action < 19 && active.Count > 0)
+            {
+                var lost = active[random.Next(active.Count)];
+                var lane = new GameObject(host.World, "Lane");
+                lost.Transform.SetParent(lane.Transform);
+                host.World.Destroy(lane);
+                host.Step();
+                active.Remove(lost);
+                recycled.Remove(lost);
+            }
+            else if (action == 19)
+            {
+                ZnPool.Deactivate("Spark");
+                active.Clear();
+                recycled.Clear();
+            }
+
+            Assert.Equal(active, pool.activeObjects.Select(o => o.GameObject));
+            foreach (var obj in active)
+            {
+                var lives = recycled.Contains(obj) ? 0 : 1;
+                Assert.All(Sparks(obj), s => Assert.Equal(lives, s.activations - s.deactivations));
+            }
+            foreach (var free in pool.freeObjects)
+            {
+                Assert.DoesNotContain(free.GameObject, active);
+                Assert.All(Sparks(free.GameObject), s => Assert.Equal(s.activations, s.deactivations));
+            }
+        }
+    }
+
+    private static List<Spark> Sparks(GameObject obj)
+    {
+        var sparks = new List<Spark>();
+        obj.GetBehavioursInChildren(sparks, includeInactive: true);
+        return sparks;
+    }
 }
