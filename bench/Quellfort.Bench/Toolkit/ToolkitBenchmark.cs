@@ -13,7 +13,8 @@ namespace Quellfort.Bench.Toolkit;
 /// <summary>
 /// The toolkit under a heavy load at once: the shipped layered score playing (bars, track fades, a piece,
 /// the ambience), effects fired every frame, 600 timers on all four clocks (counted, endless, per frame),
-/// 120 flashes, a pool handing out and taking back 60 objects a frame, and a sequencer kept busy.
+/// 120 flashes, a pool handing out and taking back 60 objects a frame, a hard-capped pool asked for more than it
+/// holds every frame and emptied at once, and a sequencer kept busy.
 /// Measures the world step.
 /// </summary>
 internal static class ToolkitBenchmark
@@ -21,14 +22,15 @@ internal static class ToolkitBenchmark
     public const int Timers = 600;
     public const int Flashes = 120;
     public const int PoolChurn = 60;
+    public const int CappedPool = 20;
+    public const int CappedAsks = 30;
     public const int MeasuredFrames = 1000;
     private const double FrameBudgetMs = 1.0;
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0)
+        if (!BenchOptions.TryParse("toolkit", args, out var options))
         {
-            Console.Error.WriteLine($"quellfort-bench toolkit: unexpected argument '{args[0]}'; the command takes none");
             return 2;
         }
 
@@ -44,12 +46,16 @@ internal static class ToolkitBenchmark
             sampler.Run(frame);
             sampler.Print(Console.Out);
 
-            bool withinBudget = sampler.AllocatedBytesPerFrame == 0 && sampler.P99 < FrameBudgetMs;
-            if (!withinBudget)
+            // Allocation is deterministic and always judged; the time only outside the short (CI) run.
+            bool allocationOk = sampler.AllocatedBytesPerFrame == 0;
+            bool timeOk = sampler.P99 < FrameBudgetMs;
+            if (!allocationOk || !timeOk)
             {
-                Console.Error.WriteLine($"quellfort-bench toolkit: over budget (alloc 0 B/frame, p99 < {FrameBudgetMs} ms)");
+                string verdict = allocationOk && options.Short ? "time printed only in the short run" : "over budget";
+                Console.Error.WriteLine($"quellfort-bench toolkit: alloc {sampler.AllocatedBytesPerFrame:0.##} B/frame, p99 {sampler.P99:0.000} ms " +
+                    $"(budget 0 B/frame, p99 < {FrameBudgetMs} ms): {verdict}");
             }
-            return withinBudget ? 0 : 1;
+            return allocationOk && (timeOk || options.Short) ? 0 : 1;
         }
         finally
         {
@@ -88,8 +94,10 @@ internal static class ToolkitBenchmark
             root.AddBehaviour<Flicker>();
             new GameObject("Glow", root.Transform).AddBehaviour<Flicker>();
         });
+        var capped = world.Templates.Register("Prefabs/Bench/Ember", root => root.AddBehaviour<Flicker>());
         ZnPool.Clear();
         ZnPool.AddPoolList(new PoolEntry(template, PoolChurn * 2));
+        ZnPool.AddPoolList(new PoolEntry(capped, CappedPool, isHardCapped: true));
         var live = new GameObject[PoolChurn];
 
         // Commands cycle through the queue: each one, when run, queues the next with a delay.
@@ -109,6 +117,10 @@ internal static class ToolkitBenchmark
             {
                 live[i] = ZnPool.GetNew("Flicker")!;
             }
+            for (int i = 0; i < CappedAsks; i++)
+            {
+                ZnPool.GetNew("Ember"); // past the cap the oldest comes back
+            }
             canary.PlaySoundEffectID("Step", randomPitch: true);
             canary.PlaySoundEffectID("Hit");
             canary.PlaySoundGameClips("Chime", volume: 0.3f);
@@ -126,6 +138,7 @@ internal static class ToolkitBenchmark
             {
                 live[i].GetBehaviour<ZnPoolObject>()!.Deactivate();
             }
+            ZnPool.Deactivate("Ember");
             frameNumber++;
         };
     }
