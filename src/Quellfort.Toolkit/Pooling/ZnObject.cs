@@ -12,7 +12,7 @@ public abstract class ZnObject : Behaviour
     /// <summary>The object is handed out by its pool (it is active again).</summary>
     protected virtual void OnActivate() { }
 
-    /// <summary>The object goes back to its pool (it is about to become inactive).</summary>
+    /// <summary>The object's life ends (returned, or taken back for reuse by a capped pool): once per life.</summary>
     protected virtual void OnDeactivate() { }
 
     internal void HookInto(ZnPoolObject poolObject) => poolObject.AddDelegates(OnActivate, OnDeactivate);
