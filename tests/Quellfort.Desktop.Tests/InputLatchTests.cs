@@ -55,4 +55,28 @@ public sealed class InputLatchTests
         Assert.True(step.IsKeyHeld(Key.Escape));
         Assert.Equal(0f, step.Scroll);
     }
+
+    [Fact]
+    public void Typed_text_and_key_repeats_reach_one_step_and_a_long_burst_spills_into_the_next()
+    {
+        var burst = new string('x', InputState.MaxTypedPerFrame) + "yz";
+        foreach (var c in "é" + burst)
+        {
+            latch.RecordTyped(c);
+        }
+        latch.RecordRepeat(Key.Backspace);
+
+        latch.Poll(step);
+        Assert.Equal(InputState.MaxTypedPerFrame, step.TypedText.Length);
+        Assert.Equal('é', step.TypedText[0]);
+        Assert.True(step.WentDownOrRepeated(Key.Backspace));
+        Assert.False(step.WentDown(Key.Backspace));
+
+        latch.Poll(step);
+        Assert.Equal("xyz", step.TypedText.ToString());
+        Assert.False(step.WasRepeated(Key.Backspace));
+
+        latch.Poll(step);
+        Assert.Equal(0, step.TypedText.Length);
+    }
 }

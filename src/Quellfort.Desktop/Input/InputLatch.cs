@@ -13,6 +13,11 @@ public sealed class InputLatch
     private static readonly int keyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] keyHeld = new bool[keyCount];
     private readonly bool[] keyDown = new bool[keyCount];
+    private readonly bool[] keyRepeated = new bool[keyCount];
+    // Typed characters wait here until a step takes them; a step takes what its frame buffer holds.
+    private readonly char[] typed = new char[256];
+    private int typedStart;
+    private int typedCount;
     private Vector2 position;
     private bool held;
     private bool down;
@@ -41,6 +46,24 @@ public sealed class InputLatch
         }
     }
 
+    /// <summary>Records that the system repeated a held key in a drawn frame.</summary>
+    public void RecordRepeat(Key key)
+    {
+        keyRepeated[(int)key] = true;
+        anyKeyDown = true;
+    }
+
+    /// <summary>Records a typed character; when more are waiting than a few steps take, the newest are dropped.</summary>
+    public void RecordTyped(char c)
+    {
+        if (typedCount == typed.Length)
+        {
+            return;
+        }
+        typed[(typedStart + typedCount) % typed.Length] = c;
+        typedCount++;
+    }
+
     /// <summary>Writes the latched input into a step's state and clears the one-shot parts.</summary>
     public void Poll(InputState state)
     {
@@ -52,11 +75,19 @@ public sealed class InputLatch
         for (int i = 0; i < keyCount; i++)
         {
             state.SetKey((Key)i, keyHeld[i], keyDown[i]);
+            state.SetRepeated((Key)i, keyRepeated[i]);
         }
         if (anyKeyDown)
         {
             Array.Clear(keyDown);
+            Array.Clear(keyRepeated);
             anyKeyDown = false;
+        }
+        state.ConsumeTyped();
+        while (typedCount > 0 && state.AddTyped(typed[typedStart]))
+        {
+            typedStart = (typedStart + 1) % typed.Length;
+            typedCount--;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Quellfort.Desktop.Hosting;
 using Quellfort.Engine.Input;
 using Raylib_cs;
@@ -13,6 +14,9 @@ public sealed class RaylibInput : IInputSource
 {
     // Each game key and the keyboard keys that mean it.
     private static readonly KeyboardKey[][] bindings = BuildBindings();
+
+    // Editing and arrow keys repeat while held; the others (Escape, Enter, the battle's keys) act once per press.
+    private static readonly bool[] repeats = BuildRepeats();
 
     private readonly InputLatch latch = new();
     private readonly bool[] pressedThisFrame = new bool[bindings.Length];
@@ -48,6 +52,32 @@ public sealed class RaylibInput : IInputSource
                 keyDown |= Raylib.IsKeyPressed(key);
             }
             latch.RecordKey((Key)k, keyHeld, keyDown);
+            if (repeats[k] && !keyDown)
+            {
+                foreach (var key in bindings[k])
+                {
+                    if (Raylib.IsKeyPressedRepeat(key))
+                    {
+                        latch.RecordRepeat((Key)k);
+                        break;
+                    }
+                }
+            }
+        }
+
+        // Text arrives as Unicode code points after the keyboard layout and Shift were applied.
+        Span<char> utf16 = stackalloc char[2];
+        for (int code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
+        {
+            if (!Rune.TryCreate(code, out var rune))
+            {
+                continue;
+            }
+            int length = rune.EncodeToUtf16(utf16);
+            for (int i = 0; i < length; i++)
+            {
+                latch.RecordTyped(utf16[i]);
+            }
         }
     }
 
@@ -65,6 +95,16 @@ public sealed class RaylibInput : IInputSource
                 }
             }
         }
+    }
+
+    private static bool[] BuildRepeats()
+    {
+        var result = new bool[bindings.Length];
+        foreach (var key in new[] { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down })
+        {
+            result[(int)key] = true;
+        }
+        return result;
     }
 
     private static KeyboardKey[][] BuildBindings()
@@ -106,6 +146,11 @@ public sealed class RaylibInput : IInputSource
                 Key.Q => [KeyboardKey.Q],
                 Key.W => [KeyboardKey.W],
                 Key.E => [KeyboardKey.E],
+                Key.Delete => [KeyboardKey.Delete],
+                Key.Home => [KeyboardKey.Home],
+                Key.End => [KeyboardKey.End],
+                Key.V => [KeyboardKey.V],
+                Key.Control => OperatingSystem.IsMacOS() ? [KeyboardKey.LeftSuper, KeyboardKey.RightSuper] : [KeyboardKey.LeftControl, KeyboardKey.RightControl],
                 _ => [],
             };
         }

@@ -37,6 +37,9 @@ public sealed class DesktopPlatformServices : IPlatformServices
         }
     }
 
+    /// <summary>The window's clipboard text (empty before the window is open or when it holds no text).</summary>
+    public string GetClipboardText() => Raylib_cs.Raylib.IsWindowReady() ? Raylib_cs.Raylib.GetClipboardText_() ?? "" : "";
+
     public bool OpenUrl(string url)
     {
         if (!TryNormalize(url, out var address))

@@ -119,6 +119,26 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Types text and runs frames until the game has seen all of it.</summary>
+    public void Type(string text)
+    {
+        Input.Type(text);
+        do
+        {
+            Step();
+        }
+        while (Input.TypingPending);
+    }
+
+    /// <summary>Holds Control, presses a key with it (a shortcut such as Control+V) and lets both go.</summary>
+    public void PressShortcut(Key key)
+    {
+        Input.PressKey(Key.Control);
+        PressKey(key);
+        Input.ReleaseKey(Key.Control);
+        Step();
+    }
+
     /// <summary>Builds the render list as a window would draw it now.</summary>
     public RenderList Render()
     {

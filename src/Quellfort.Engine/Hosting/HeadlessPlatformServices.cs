@@ -27,5 +27,7 @@ public sealed class HeadlessPlatformServices : IPlatformServices
 
     public void SetClipboardText(string text) => ClipboardText = text;
 
+    public string GetClipboardText() => ClipboardText ?? "";
+
     public void Quit() => QuitRequested = true;
 }

@@ -9,6 +9,9 @@ public interface IPlatformServices
     /// <summary>Puts a text on the desktop's clipboard.</summary>
     void SetClipboardText(string text);
 
+    /// <summary>The text on the desktop's clipboard, or an empty text when it holds none.</summary>
+    string GetClipboardText();
+
     /// <summary>Asks the host to close the game after this frame.</summary>
     void Quit();
 

@@ -14,6 +14,7 @@ public sealed class HeadlessInput : IInputSource
     private bool releasedSincePoll;
     private bool anyKeyWasHeld;
     private float scroll;
+    private readonly Queue<char> typing = new();
 
     /// <summary>Puts the pointer down at a point.</summary>
     public void Press(Vector2 point)
@@ -42,6 +43,18 @@ public sealed class HeadlessInput : IInputSource
 
     public void ReleaseKey(Key key) => heldKeys.Remove(key);
 
+    /// <summary>Types text: the next frame sees its characters (as many as a frame takes; the rest follow in later frames).</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            typing.Enqueue(c);
+        }
+    }
+
+    /// <summary>True while typed characters wait for a frame.</summary>
+    public bool TypingPending => typing.Count > 0;
+
     /// <summary>Turns the mouse wheel by some notches where the pointer is (seen by the next frame).</summary>
     public void Scroll(float notches) => scroll += notches;
 
@@ -52,6 +65,11 @@ public sealed class HeadlessInput : IInputSource
         releasedSincePoll = false;
         state.SetScroll(scroll);
         scroll = 0f;
+        state.ConsumeTyped();
+        while (typing.Count > 0 && state.AddTyped(typing.Peek()))
+        {
+            typing.Dequeue();
+        }
         if (heldKeys.Count == 0 && keysDown.Count == 0 && !anyKeyWasHeld)
         {
             return;

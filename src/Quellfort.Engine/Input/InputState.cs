@@ -11,6 +11,13 @@ public sealed class InputState
     private static readonly int keyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] held = new bool[keyCount];
     private readonly bool[] wentDown = new bool[keyCount];
+    private readonly bool[] repeated = new bool[keyCount];
+    // Characters typed this frame, in order; a fixed buffer so a frame's typing allocates nothing.
+    private readonly char[] typed = new char[MaxTypedPerFrame];
+    private int typedCount;
+
+    /// <summary>Characters a frame keeps; more typed within one step are dropped.</summary>
+    public const int MaxTypedPerFrame = 64;
 
     /// <summary>True while the pointer is pressed.</summary>
     public bool PointerHeld { get; private set; }
@@ -35,6 +42,32 @@ public sealed class InputState
 
     /// <summary>True in the frame the key went down.</summary>
     public bool WentDown(Key key) => wentDown[(int)key];
+
+    /// <summary>True in a frame the system repeats a held key (its auto-repeat), for editing keys such as Backspace.</summary>
+    public bool WasRepeated(Key key) => repeated[(int)key];
+
+    /// <summary>True when the key went down this frame or the system repeated it.</summary>
+    public bool WentDownOrRepeated(Key key) => wentDown[(int)key] || repeated[(int)key];
+
+    /// <summary>The characters typed this frame (text, not keys: a shifted letter arrives as its capital).</summary>
+    public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
+
+    /// <summary>Adds a typed character to this frame (called by input sources); false when the frame's buffer is full.</summary>
+    public bool AddTyped(char c)
+    {
+        if (typedCount == typed.Length)
+        {
+            return false;
+        }
+        typed[typedCount++] = c;
+        return true;
+    }
+
+    /// <summary>Takes this frame's typed characters away, so nothing after the one that used them sees them.</summary>
+    public void ConsumeTyped() => typedCount = 0;
+
+    /// <summary>Marks one key as repeated by the system this frame.</summary>
+    public void SetRepeated(Key key, bool isRepeated) => repeated[(int)key] = isRepeated;
 
     /// <summary>Sets this frame's pointer state (called by input sources).</summary>
     public void SetPointer(Vector2 position, bool isHeld, bool down, bool up)
@@ -62,5 +95,7 @@ public sealed class InputState
         PointerUp = false;
         Scroll = 0f;
         Array.Clear(wentDown);
+        Array.Clear(repeated);
+        typedCount = 0;
     }
 }

@@ -34,4 +34,10 @@ public enum Key
     Q,
     W,
     E,
+    Delete,
+    Home,
+    End,
+    V,
+    /// <summary>Either Control key (Command on macOS): held with another key for shortcuts such as paste.</summary>
+    Control,
 }

@@ -21,6 +21,7 @@ public sealed class UiEventSystem : IFrameSystem
     private Vector2 pressPosition;
     private Vector2 lastPosition;
     private bool dragCaptured;
+    private TextField? focused;
 
     public FramePhase Phase => FramePhase.BeforeUpdate;
 
@@ -32,6 +33,9 @@ public sealed class UiEventSystem : IFrameSystem
 
     /// <summary>The topmost target under the pointer this frame, or null.</summary>
     public PointerTarget? UnderPointer { get; private set; }
+
+    /// <summary>The text field that has the keyboard, or null.</summary>
+    public TextField? FocusedField => focused;
 
     /// <summary>True when a widget target (or a blocker) is under the pointer: the game's own touches may want to ignore it.</summary>
     public bool IsPointerOverUi => UnderPointer is not null;
@@ -98,6 +102,10 @@ public sealed class UiEventSystem : IFrameSystem
 
         if (input.PointerDown)
         {
+            if (focused is not null && hit != focused)
+            {
+                focused.PressedElsewhere();
+            }
             Press(hit, hitView, position);
         }
         if (pressed is not null && position != lastPosition)
@@ -113,6 +121,25 @@ public sealed class UiEventSystem : IFrameSystem
             FindScrollView(hit)?.Scroll(input.Scroll);
         }
         RefreshStates(input.PointerHeld ? null : hit, hit);
+        // The field reads the keys here, before any behaviour's update could also act on them.
+        focused?.HandleKeyboard(input);
+    }
+
+    internal void SetFocus(TextField field)
+    {
+        if (focused is not null && focused != field)
+        {
+            focused.Blur();
+        }
+        focused = field;
+    }
+
+    internal void ClearFocus(TextField field)
+    {
+        if (focused == field)
+        {
+            focused = null;
+        }
     }
 
     internal void Register(PointerTarget target)
