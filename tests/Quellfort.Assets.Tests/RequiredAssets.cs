@@ -67,7 +67,7 @@ public static class RequiredAssets
         {
             yield return (ui, 0, 0);
         }
-        foreach (string icon in new[] { "gold", "gem", "star", "energy", "lock" })
+        foreach (string icon in new[] { "gold", "gem", "star", "energy", "lock", "edit" })
         {
             yield return ("Textures/UI/Icons/" + icon, 64, 64);
         }

@@ -142,6 +142,13 @@ public sealed unsafe class TextureAtlas : IDisposable
         EnsureCapacity(id);
         owners[id] = texture;
         failed[id] = true;
+        if (texture.FilePath is null && texture.Pixels is { } pixels)
+        {
+            region = Add(texture.Width, texture.Height, pixels);
+            regions[id] = region;
+            failed[id] = false;
+            return true;
+        }
         if (texture.FilePath is null)
         {
             Log.Warn($"Picture '{texture.Path}' has no file; it is not drawn.");

@@ -77,11 +77,18 @@ public sealed class ResourceStore
         return texture;
     }
 
-    /// <summary>A picture made in code (not on disk), registered under a path so it can be drawn.</summary>
-    public Texture CreateTexture(string path, int width, int height)
+    /// <summary>
+    /// A picture made in code (not on disk), registered under a path so it can be drawn; with <paramref name="rgba"/>
+    /// (4 bytes per pixel, rows from the top) the window draws those pixels, without it the texture only has a size.
+    /// </summary>
+    public Texture CreateTexture(string path, int width, int height, byte[]? rgba = null)
     {
         path = AssetPath.Validate(path);
-        var texture = new Texture(allTextures.Count, path, null, width, height);
+        if (rgba is not null && rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"A {width}×{height} picture has {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+        var texture = new Texture(allTextures.Count, path, null, width, height, rgba);
         allTextures.Add(texture);
         textures[path] = texture;
         sprites.Remove(path); // a sprite looked up before (and cached as missing) must see the new picture

@@ -3,8 +3,9 @@ namespace Quellfort.Engine.Resources;
 /// <summary>A picture loaded from the resource folder. The renderer keys its GPU copy on <see cref="Id"/>.</summary>
 public sealed class Texture
 {
-    internal Texture(int id, string path, string? filePath, int width, int height)
+    internal Texture(int id, string path, string? filePath, int width, int height, byte[]? pixels = null)
     {
+        Pixels = pixels;
         Id = id;
         Path = path;
         FilePath = filePath;
@@ -20,6 +21,9 @@ public sealed class Texture
 
     /// <summary>The PNG on disk, or null for a texture made in code.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The picture of a texture made in code: RGBA, 4 bytes per pixel, rows from the top; null for one on disk.</summary>
+    public byte[]? Pixels { get; }
 
     public int Width { get; }
 

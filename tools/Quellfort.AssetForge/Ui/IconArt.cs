@@ -196,6 +196,21 @@ internal static class IconArt
         Gfx.Circle(cv, 44, 48, 8, Palette.ButtonBlue);
     }
 
+    /// <summary>Edit: a yellow pencil lying from bottom left to top right, pink eraser up, graphite tip down.</summary>
+    public static void Pencil(SKCanvas cv)
+    {
+        cv.Save();
+        cv.RotateDegrees(-45, 32, 32);
+        Gfx.RoundRect(cv, new SKRect(8, 25, 42, 39), 2, Palette.Gold);
+        Gfx.RoundRect(cv, new SKRect(42, 25, 48, 39), 1, new SKColor(0xb8, 0xb8, 0xc0), 1.2f);
+        Gfx.RoundRect(cv, new SKRect(48, 25, 57, 39), 3, new SKColor(0xe8, 0x8a, 0x9a));
+        Gfx.Polygon(cv, new SKColor(0xe8, 0xc8, 0x96), 1.4f, 8, 25, 8, 39, -4, 32);
+        Gfx.Polygon(cv, Palette.Ink, 0f, -4, 32, 0, 29.8f, 0, 34.2f);
+        using SKPaint groove = Gfx.Stroke(Col.A(Palette.GoldDark, 0.8f), 2);
+        cv.DrawLine(10, 32, 40, 32, groove);
+        cv.Restore();
+    }
+
     public static void Gift(SKCanvas cv)
     {
         Gfx.RoundRect(cv, new SKRect(10, 28, 54, 56), 3, new SKColor(0xd8, 0x3a, 0x6a));

@@ -19,6 +19,7 @@ internal static class UiForge
             ("remove", IconArt.Trash), ("upgrade", c => IconArt.UpArrow(c, Palette.Energy)), ("reload", IconArt.Reload),
             ("info", IconArt.Info), ("plus", IconArt.Plus), ("clock", IconArt.Clock), ("video", IconArt.Video),
             ("share", IconArt.Share), ("gift", IconArt.Gift), ("skull", IconArt.Skull), ("flag", IconArt.Flag),
+            ("edit", IconArt.Pencil),
         ];
         foreach ((string name, Action<SKCanvas> draw) in icons)
         {
