@@ -142,9 +142,9 @@ public sealed unsafe class TextureAtlas : IDisposable
         EnsureCapacity(id);
         owners[id] = texture;
         failed[id] = true;
-        if (texture.FilePath is null && texture.Pixels is { } pixels)
+        if (texture.FilePath is null && texture.Pixels is { } madeInCode)
         {
-            region = Add(texture.Width, texture.Height, pixels);
+            region = Add(texture.Width, texture.Height, madeInCode);
             regions[id] = region;
             failed[id] = false;
             return true;

@@ -6,6 +6,8 @@ using Quellfort.Game.Platform;
 using Quellfort.Game.Services.Profile;
 using Quellfort.Game.Services.Scores;
 using Quellfort.Game.Tests.Harness;
+using Quellfort.Game.Ui.Menus;
+using Quellfort.Engine.Input;
 
 namespace Quellfort.Game.Tests.Services;
 
@@ -47,6 +49,51 @@ public sealed class ProfileTests
 
         Assert.Equal(profile.InviteCode, game.Platform().ClipboardText);
     }
+
+    [Fact]
+    public void The_player_renames_in_the_headquarters_and_the_score_service_sends_the_new_name()
+    {
+        using var game = MenuVerbs.LaunchMenu(TutorialVerbs.MarkAllTutorialsDone);
+        var profile = LocalProfile.Instance!;
+        var plate = game.World.FindBehaviour<ProfilePlate>()!;
+        string old = profile.DisplayName;
+        string Shown() => Master.GetChildByName(plate.GameObject, "PlayerName")!.GetBehaviour<Label>()!.Text;
+
+        // Escape gives the old name back, and while typing it is not "back": the headquarters stay.
+        game.TapAndSettle(ProfilePlate.EditNameButtonName);
+        Assert.True(plate.IsEditingName);
+        game.Host.Type("zz");
+        game.Key(Key.Escape);
+        Assert.False(plate.IsEditingName);
+        Assert.Equal(MenuPanels.Headquarters, MenuVerbs.Menu().currentPanel);
+        Assert.Equal(old, Shown());
+
+        // A blank name is refused and the field stays open for one; Enter keeps the typed name, cleaned.
+        game.TapAndSettle(ProfilePlate.EditNameButtonName);
+        for (int i = 0; i < old.Length; i++)
+        {
+            game.Host.PressKey(Key.Backspace);
+        }
+        game.Host.PressKey(Key.Enter);
+        Assert.True(plate.IsEditingName);
+        game.Host.Type("  Zoë;\u0007  the Brave ");
+        game.Host.PressKey(Key.Enter);
+
+        Assert.False(plate.IsEditingName);
+        Assert.Equal("Zoë the Brave", Shown());
+        Assert.Equal("Zoë the Brave", GameStores.Settings.GetString(LocalProfile.NameKey));
+        var transport = new RecordingTransport();
+        NDatabase.Instance!.transport = transport;
+        NDatabase.Instance.PostData(() => { });
+        game.RunFrames(3);
+        Assert.Equal("Zoë the Brave", Assert.Single(transport.Posts).Single(f => f.Key == "name").Value);
+    }
+
+    [Theory]
+    [InlineData("Ana\u202EniaM", "AnaniaM")]
+    [InlineData("\uE000Bo\uFEFF", "Bo")]
+    [InlineData("Ünïcödé Ωmega 名前", "Ünïcödé Ωmega 名前")]
+    public void Names_keep_only_what_a_row_can_draw(string typed, string kept) => Assert.Equal(kept, LocalProfile.CleanName(typed));
 
     [Theory]
     [InlineData("abcd-efgh-jkmn-pqrs", "ABCDEFGHJKMNPQRS")]

@@ -15,9 +15,9 @@ public static class LocalAvatar
     public const string Folder = "Avatars/Local/";
 
     private const int Cells = 5;
-    private const float Border = 6f;
+    private const float Border = 5f;
     private const float Corner = 22f;
-    private const float GridMargin = 19f;
+    private const float GridMargin = 15f;
     private const int Samples = 3;
 
     /// <summary>The avatar texture of <paramref name="playerId"/>, drawn on first use.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
@@ -139,7 +140,7 @@ public sealed class LocalProfile : Behaviour
         var text = new StringBuilder(name.Length);
         foreach (var c in name)
         {
-            if (char.IsControl(c) || c == ';' || char.IsSurrogate(c))
+            if (!IsNameCharacter(c))
             {
                 continue;
             }
@@ -154,6 +155,20 @@ public sealed class LocalProfile : Behaviour
             }
         }
         return text.ToString().TrimEnd();
+    }
+
+    /// <summary>
+    /// True for a character a name may hold: what a row can draw. Control and format characters (which could turn
+    /// a row's text around), private and unassigned code points, surrogates and the server's field separator are not.
+    /// </summary>
+    public static bool IsNameCharacter(char c)
+    {
+        if (c == ';')
+        {
+            return false;
+        }
+        return char.GetUnicodeCategory(c) is not (UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
+            or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned);
     }
 
     private static string SystemUserName()

@@ -82,7 +82,7 @@ public sealed class HeadquartersPanel : Behaviour
         // The room is the lab: the squad's kinds, the specimen, the scientist, the audio switches and the boost.
         Data.Lab.LabTemplates.BuildInto(root);
         // The player's nameplate hangs on the wall under the monitor, above the lab's figures.
-        ProfilePlate.Build(root, 0f, -40f, Data.Lab.LabTemplates.NavigationDepth);
+        ProfilePlate.Build(root, 0f, -58f, Data.Lab.LabTemplates.NavigationDepth);
 
         // The navigation draws above the lab's figures, whatever stands near it.
         var nav = UiSkin.Child(root, "Navigation");
@@ -108,7 +108,7 @@ public sealed class HeadquartersPanel : Behaviour
             icon: "Textures/UI/Icons/star", caption: "Ending", captionSize: 26f);
         ending.GameObject.SetActive(false);
         // Under the wall screen, above the squad's back row: the floor belongs to the lab's figures.
-        UiSkin.Button(nav, "Leaderboard", UiSkin.ButtonYellow, 30f, 22f, 300f, 80f, 3,
+        UiSkin.Button(nav, "Leaderboard", UiSkin.ButtonYellow, 30f, 28f, 300f, 80f, 3,
             icon: "Textures/UI/Icons/star", caption: "LEADERBOARD", captionSize: 30f);
         root.AddBehaviour<HeadquartersPanel>();
     }

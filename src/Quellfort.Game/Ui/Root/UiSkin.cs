@@ -137,6 +137,39 @@ public static class UiSkin
     }
 
     /// <summary>
+    /// A one-line text field: a dark well that takes the click, the text in light letters, a dimmed placeholder and
+    /// a gold caret. The well clips the text on the depth of the panel it is built in, so a long text slides inside it.
+    /// </summary>
+    public static TextField Field(GameObject parent, string name, float x, float y, float width, float height, float fontSize,
+        string placeholder, int maxLength, int depth = 0)
+    {
+        var well = Frame(parent, name, PanelDark, x, y, width, height, depth);
+        // Darker than the plates it sits on, so it reads as a place to type.
+        well.Color = new Color(0.5f, 0.52f, 0.58f);
+        // The text, placeholder and caret sit in a clipping view inside the well's border.
+        var view = Child(well.GameObject, "FieldView");
+        var clip = view.AddBehaviour<Panel>();
+        clip.Depth = Engine.Widgets.Panel.Find(parent.Transform)?.Depth ?? 0;
+        clip.Clipping = true;
+        clip.ClipSize = new Vector2(width - 2f * Margin + 8f, height);
+        float left = -width * 0.5f + Margin;
+        float room = width - 2f * Margin;
+        var text = Text(view, "FieldText", "", left, 1f, fontSize, TextLight, depth + 2, TextAlignment.Left, room);
+        var hint = Text(view, "FieldPlaceholder", placeholder, left, 1f, fontSize, new Color(0.75f, 0.75f, 0.72f, 0.7f),
+            depth + 1, TextAlignment.Left, room, bold: false);
+        hint.Effect = TextEffect.None;
+        var caret = Picture(view, "FieldCaret", White, left, 0f, 3f, fontSize * 1.05f, depth + 3);
+        caret.Color = TextGold;
+        var field = well.GameObject.AddBehaviour<TextField>();
+        field.TextLabel = text;
+        field.PlaceholderLabel = hint;
+        field.Caret = caret;
+        field.Placeholder = placeholder;
+        field.MaxLength = maxLength;
+        return field;
+    }
+
+    /// <summary>
     /// A collider on the game's touch layer matching a widget's rectangle, for objects the touch dispatch must
     /// see as well as the widget event pass (the remove-unit button, the dialogs' touch blocker).
     /// </summary>
