@@ -1,6 +1,9 @@
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
+using Quellfort.Engine.Input;
+using Quellfort.Game.Services.Profile;
 using Quellfort.Game.Services.Scores;
+using Quellfort.Game.Ui.Menus;
 using Quellfort.Game.Tests.Harness;
 using Quellfort.Game.Ui.Leaderboard;
 
@@ -27,6 +30,10 @@ public sealed class LeaderboardPanelTests : ScoreServerTest
         Assert.Equal([(1, "Ada", "5,200"), (2, "Me", "3,100")], board.rows.Select(row => (row.rank, Text(row, "Name"), Text(row, "Score"))));
         Assert.Equal(Engine.Core.Color.White, Plate(board.rows[0]).Color);
         Assert.Equal(ScoreRow.PlayerTint, Plate(board.rows[1]).Color);
+        // The player's own row shows the avatar the game draws, the others the server's.
+        Assert.StartsWith(LocalAvatar.Folder, board.rows[1].AvatarTexture!.Path);
+        Assert.StartsWith(AvatarPictures.Folder + "/", board.rows[0].AvatarTexture!.Path);
+        Assert.DoesNotContain(LocalAvatar.Folder, board.rows[0].AvatarTexture!.Path);
         Assert.Equal(new Engine.Core.Color(109f / 255f, 1f, 98f / 255f, 1f), ScoreRow.PlayerTint);
         Assert.False(transport.Sent("GetMyRank.php"));
         // The first visit with a profile posted the player's total before reading the board, and is remembered.
@@ -91,6 +98,80 @@ public sealed class LeaderboardPanelTests : ScoreServerTest
         game.TapAndSettle("RetryButton");
         LocalScoreServer.StepUntil(game, () => board.rows.Count == 1 && board.Status.Length == 0, "the row after the retry");
         Assert.False(game.Widget("RetryButton").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task Friends_are_added_by_their_typed_or_pasted_code_and_removed_from_their_row_after_a_question()
+    {
+        var bo = InviteCode.NewId();
+        var newcomer = InviteCode.NewId();
+        await server.PostPlayerAsync(bo, "Bo", 700);
+        await server.PostPlayerAsync(InviteCode.NewId(), "Stranger", 900);
+        using var game = MenuVerbs.LaunchMenu(TutorialVerbs.MarkAllTutorialsDone, beforeInstall: server.PointAt);
+        var profile = LocalProfile.Instance!;
+        game.TapAndSettle("Leaderboard");
+        game.TapAndSettle("FriendsTab");
+        var board = game.World.FindBehaviour<NLeaderBoard>()!;
+        // The first visit posted the player's score, so the player is the one row among friends.
+        LocalScoreServer.StepUntil(game, () => board.rows.Count == 1 && board.Status.Length == 0, "the player alone");
+        Assert.False(((NFriendPanel)board.rows[0]).IsRemovable);
+        Assert.Equal(profile.InviteCode, game.Widget("OwnCodeLabel").GetBehaviour<Label>()!.Text);
+        game.TapAndSettle("CopyOwnCodeButton");
+        Assert.Equal(profile.InviteCode, game.Platform().ClipboardText);
+
+        // Refused codes say why and leave the field open to correct them.
+        var field = game.Widget(NLeaderBoard.FriendCodeFieldName).GetBehaviour<TextField>()!;
+        game.TapWidget(NLeaderBoard.FriendCodeFieldName);
+        foreach (var (typed, message) in new[] { ("hello", NLeaderBoard.NotACodeText), (profile.InviteCode, NLeaderBoard.OwnCodeText) })
+        {
+            field.Text = "";
+            game.Host.Type(typed);
+            game.Host.PressKey(Key.Enter);
+            Assert.Equal(message, board.FriendMessage);
+            Assert.True(field.IsFocused);
+        }
+
+        // A pasted code, lower case, goes in with the button; a typed one with Enter.
+        field.Text = "";
+        game.Platform().SetClipboardText(InviteCode.FromId(bo).ToLowerInvariant());
+        game.Host.PressShortcut(Key.V);
+        game.TapAndSettle(NLeaderBoard.AddFriendButtonName);
+        Assert.Equal("Added " + InviteCode.FromId(bo) + ".", board.FriendMessage);
+        LocalScoreServer.StepUntil(game, () => board.rows.Count == 2, "Bo's row");
+        game.TapWidget(NLeaderBoard.FriendCodeFieldName);
+        game.Host.Type(InviteCode.FromId(newcomer));
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal("", field.Text);
+        LocalScoreServer.StepUntil(game, () => board.rows.Count == 3 && board.Status.Length == 0, "Bo and the newcomer");
+
+        Assert.Equal([(1, "Bo", "700"), (2, profile.DisplayName, "0"), (0, InviteCode.FromId(newcomer), ScoreRow.Unranked)],
+            board.rows.Select(row => (row.rank, Text(row, "Name"), Text(row, "Score"))));
+        Assert.Equal([true, false, true], board.rows.Select(row => ((NFriendPanel)row).IsRemovable));
+        Assert.Equal([InviteCode.FromId(bo), InviteCode.FromId(newcomer)], profile.FriendCodes());
+
+        game.TapWidget(NLeaderBoard.FriendCodeFieldName);
+        game.Host.Type(InviteCode.FromId(bo));
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal(InviteCode.FromId(bo) + " is already among your friends.", board.FriendMessage);
+        game.Key(Key.Escape);
+        Assert.Equal(MenuPanels.Leaderboard, MenuVerbs.Menu().currentPanel);
+
+        // No keeps the friend; yes removes it and the list is asked for again.
+        void TapRemove(ScoreRow row)
+        {
+            var point = game.PointOfWidget(Master.GetChildByName(row.GameObject, NFriendPanel.RemoveButtonName)!);
+            game.Tap(point.X, point.Y);
+            game.RunSeconds(1f);
+        }
+        TapRemove(board.rows[2]);
+        Assert.NotNull(game.OpenDialog(RemoveFriendDialog.TemplateName));
+        game.TapAndSettle("Button_No");
+        Assert.Equal(2, profile.FriendIds.Count);
+        TapRemove(board.rows[2]);
+        game.TapAndSettle("Button_Yes");
+        LocalScoreServer.StepUntil(game, () => board.rows.Count == 2 && board.Status.Length == 0, "Bo and the player");
+        Assert.Equal([InviteCode.FromId(bo)], profile.FriendCodes());
+        Assert.Equal("Removed " + InviteCode.FromId(newcomer) + ".", board.FriendMessage);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
+using Quellfort.Game.Services.Profile;
 using Quellfort.Game.Services.Scores;
 using Quellfort.Game.Ui.Menus;
 using Quellfort.Game.Ui.Root;
@@ -13,7 +14,9 @@ namespace Quellfort.Game.Ui.Leaderboard;
 /// The leaderboard panel of the menu: the world's top 50 or the ranking among the player's friends, one
 /// <see cref="NFriendPanel"/> per row. When the world ranking does not hold the player, the player's own rank
 /// is asked for and appended below a gap. A server that cannot be reached shows as offline with a retry button.
-/// The friends tab shows only when the score client has a social graph to ask.
+/// The friends tab shows only when the score client has a social graph to ask. There the player adds a friend by
+/// the invite code the friend gave (typed or pasted, Enter or "Add"), removes one from the friend's row after a
+/// question, and copies the own code to give; friends without a score yet are listed below the ranked ones.
 /// </summary>
 public sealed class NLeaderBoard : Behaviour
 {
@@ -28,9 +31,21 @@ public sealed class NLeaderBoard : Behaviour
     public const string EmptyText = "No scores yet. Win a battle to be the first!";
     public const string NoFriendsText = "No friends on the board yet.";
 
+    public const string EnterCodeText = "Type or paste the invite code a friend gave you.";
+    public const string NotACodeText = "That is not an invite code: it has 16 letters and digits, like 7KQ2-M9XD-4HTR-0ZPA.";
+    public const string OwnCodeText = "That is your own code: give it to your friends.";
+
+    public const string FriendCodeFieldName = "FriendCodeField";
+    public const string AddFriendButtonName = "AddFriendButton";
+
     private const float BoardWidth = 940f;
     private const float BoardHeight = 600f;
     private const float ViewHeight = 6f * RowStep;
+    // The friends tab gives the lower part of the board to the invite codes.
+    private const float FriendsViewHeight = 4f * RowStep;
+
+    private static readonly Engine.Core.Color MessageGood = UiSkin.TextGreen;
+    private static readonly Engine.Core.Color MessageBad = new(1f, 0.6f, 0.5f);
 
     public enum Tab
     {
@@ -53,6 +68,17 @@ public sealed class NLeaderBoard : Behaviour
     private ScrollView? scroll;
     private NDatabase? subscribed;
     private int generation;
+    private bool unrankedShown;
+    private GameObject? friendsBar;
+    private GameObject? totalScore;
+    private TextField? codeField;
+    private Label? friendMessage;
+    private Label? ownCodeLabel;
+    private UiSprite? listWell;
+    private Panel? listClip;
+
+    /// <summary>The line under the invite-code field: what the last add or remove did.</summary>
+    public string FriendMessage => friendMessage is { GameObject.ActiveInHierarchy: true } label ? label.Text : "";
 
     /// <summary>The status line over the list ("Loading…", offline, empty), empty while rows show.</summary>
     public string Status => statusLabel is { GameObject.ActiveSelf: true } label ? label.Text : "";
@@ -70,6 +96,22 @@ public sealed class NLeaderBoard : Behaviour
     {
         Master.PlaySoundButtonClick();
         Show(Tab.Friends);
+    }
+
+    /// <summary>Adds the friend whose code is in the field; true when the code was taken.</summary>
+    public void AddFriendButton_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        if (codeField is not null && AddFriend(codeField.Text))
+        {
+            codeField.Blur();
+        }
+    }
+
+    public void CopyOwnCodeButton_OnClick()
+    {
+        Master.PlaySoundButtonClick();
+        LocalProfile.Instance?.CopyInviteCode();
     }
 
     public void RetryButton_OnClick()
@@ -119,6 +161,90 @@ public sealed class NLeaderBoard : Behaviour
 
     protected override void Awake() => AssignObjects();
 
+    /// <summary>Adds a friend by a typed code and says what came of it; on success the friends ranking is asked again.</summary>
+    private bool AddFriend(string typed)
+    {
+        if (LocalProfile.Instance is not { } profile)
+        {
+            return false;
+        }
+        if (typed.Trim().Length == 0)
+        {
+            SetFriendMessage(EnterCodeText, good: false);
+            return false;
+        }
+        var result = profile.AddFriend(typed);
+        InviteCode.TryParse(typed, out var id);
+        switch (result)
+        {
+            case FriendCodeResult.Added:
+                var code = InviteCode.FromId(id);
+                if (codeField is not null)
+                {
+                    codeField.Text = "";
+                }
+                SetFriendMessage("Added " + code + ".", good: true);
+                Show(Tab.Friends);
+                return true;
+            case FriendCodeResult.AlreadyAdded:
+                SetFriendMessage(InviteCode.FromId(id) + " is already among your friends.", good: false);
+                return false;
+            case FriendCodeResult.OwnCode:
+                SetFriendMessage(OwnCodeText, good: false);
+                return false;
+            default:
+                SetFriendMessage(NotACodeText, good: false);
+                return false;
+        }
+    }
+
+    private void AskToRemove(NFriendPanel row)
+    {
+        var code = InviteCode.IsId(row.id) ? InviteCode.FromId(row.id) : row.id;
+        var name = row.rank > 0 ? ScoreRow.ShownName(row.playerName) : code;
+        var dialog = Master.UI?.ShowDialog(RemoveFriendDialog.TemplateName, 0.4f, [code, name]);
+        if (dialog?.GetBehaviour<RemoveFriendDialog>() is { } question)
+        {
+            question.onRemoved = () =>
+            {
+                if (!IsDestroyed)
+                {
+                    SetFriendMessage("Removed " + name + ".", good: true);
+                    Show(Tab.Friends);
+                }
+            };
+        }
+    }
+
+    private void SetFriendMessage(string text, bool good)
+    {
+        if (friendMessage is not null)
+        {
+            friendMessage.Text = text;
+            friendMessage.Color = good ? MessageGood : MessageBad;
+            friendMessage.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Friends the ranking did not list (no score yet) get a row of their own below it, by their code.</summary>
+    private void ShowUnrankedFriends()
+    {
+        if (unrankedShown || LocalProfile.Instance is not { } profile)
+        {
+            return;
+        }
+        unrankedShown = true;
+        float gap = RowStep * 0.4f;
+        foreach (var id in profile.FriendIds)
+        {
+            if (!rows.Exists(row => row.id == id))
+            {
+                AddRow(new RankedScore(0, InviteCode.FromId(id), "", 0, id), gap);
+                gap = 0f;
+            }
+        }
+    }
+
     private void RequestWorld(NDatabase database, int asked)
     {
         if (asked != generation || IsDestroyed)
@@ -146,6 +272,13 @@ public sealed class NLeaderBoard : Behaviour
         ScreenRoot.Bind(worldTab, WorldTab_OnClick);
         ScreenRoot.Bind(friendsTab, FriendsTab_OnClick);
         ScreenRoot.Bind(retryButton, RetryButton_OnClick);
+        ScreenRoot.Bind(Master.GetChildByName(GameObject, AddFriendButtonName), AddFriendButton_OnClick);
+        ScreenRoot.Bind(Master.GetChildByName(GameObject, "CopyOwnCodeButton"), CopyOwnCodeButton_OnClick);
+        if (codeField is not null)
+        {
+            codeField.CharacterFilter = c => char.IsAsciiLetterOrDigit(c) || c is '-' or ' ';
+            codeField.Submit = AddFriend;
+        }
         MarkTabs();
     }
 
@@ -212,6 +345,10 @@ public sealed class NLeaderBoard : Behaviour
         }
         if (Array.TrueForAll(pending, n => n == 0))
         {
+            if (currentTab == Tab.Friends)
+            {
+                ShowUnrankedFriends();
+            }
             if (rows.Count == 0)
             {
                 SetStatus(currentTab == Tab.World ? EmptyText : NoFriendsText, offline: false);
@@ -235,6 +372,8 @@ public sealed class NLeaderBoard : Behaviour
         obj.Transform.LocalPosition = new Vector3(0f, y, 0f);
         var row = obj.GetBehaviour<NFriendPanel>()!;
         row.SetInfo(score);
+        bool friend = currentTab == Tab.Friends && LocalProfile.Instance is { } profile && profile.FriendIds.Contains(score.Id);
+        row.SetRemovable(friend ? () => AskToRemove(row) : null);
         rows.Add(row);
         statusLabel?.GameObject.SetActive(false);
     }
@@ -242,6 +381,7 @@ public sealed class NLeaderBoard : Behaviour
     private void Clear()
     {
         generation++;
+        unrankedShown = false;
         foreach (var row in rows)
         {
             World.Destroy(row.GameObject);
@@ -286,6 +426,44 @@ public sealed class NLeaderBoard : Behaviour
         {
             SetTabLook(friendsTab, currentTab == Tab.Friends);
         }
+        bool friendsShown = friends && currentTab == Tab.Friends;
+        friendsBar?.SetActive(friendsShown);
+        totalScore?.SetActive(!friendsShown);
+        if (!friendsShown)
+        {
+            codeField?.Blur();
+            friendMessage?.GameObject.SetActive(false);
+        }
+        if (ownCodeLabel is not null && LocalProfile.Instance is { } profile)
+        {
+            ownCodeLabel.Text = profile.InviteCode;
+        }
+        PlaceList(friendsShown ? FriendsViewHeight : ViewHeight);
+    }
+
+    /// <summary>Sizes the list's well and clip to a height below the fixed top, with the status and retry in its middle.</summary>
+    private void PlaceList(float height)
+    {
+        float middle = ViewTop - height * 0.5f;
+        if (listWell is not null)
+        {
+            listWell.Transform.LocalPosition = listWell.Transform.LocalPosition with { Y = middle };
+            listWell.Size = new Vector2(listWell.Size.X, height + 16f);
+        }
+        if (listClip is not null && listClip.ClipSize.Y != height)
+        {
+            listClip.ClipCenter = new Vector2(0f, middle);
+            listClip.ClipSize = new Vector2(listClip.ClipSize.X, height);
+            scroll?.InvalidateBounds();
+        }
+        if (statusLabel is not null)
+        {
+            statusLabel.Transform.LocalPosition = statusLabel.Transform.LocalPosition with { Y = middle + 30f };
+        }
+        if (retryButton is not null)
+        {
+            retryButton.Transform.LocalPosition = retryButton.Transform.LocalPosition with { Y = middle - 50f };
+        }
     }
 
     private static void SetTabLook(GameObject tab, bool selected)
@@ -305,6 +483,13 @@ public sealed class NLeaderBoard : Behaviour
         friendsTab ??= Master.GetChildByName(GameObject, "FriendsTab");
         rowsRoot ??= Master.GetChildByName(GameObject, "Rows")?.Transform;
         scroll ??= Master.GetChildByName(GameObject, "RowsView")?.GetBehaviour<ScrollView>();
+        listClip ??= Master.GetChildByName(GameObject, "RowsView")?.GetBehaviour<Panel>();
+        listWell ??= Master.GetChildByName(GameObject, "ListWell")?.GetBehaviour<UiSprite>();
+        friendsBar ??= Master.GetChildByName(GameObject, "FriendsBar");
+        totalScore ??= Master.GetChildByName(GameObject, "TotalScore");
+        codeField ??= Master.GetChildByName(GameObject, FriendCodeFieldName)?.GetBehaviour<TextField>();
+        friendMessage ??= Master.GetChildByName(GameObject, "FriendMessage")?.GetBehaviour<Label>();
+        ownCodeLabel ??= Master.GetChildByName(GameObject, "OwnCodeLabel")?.GetBehaviour<Label>();
     }
 
     private static float BoardY => MenuScene.PanelArea.Center.Y;
@@ -350,6 +535,26 @@ public sealed class NLeaderBoard : Behaviour
             icon: "Textures/UI/Icons/retry", caption: "RETRY", captionSize: 32f).GameObject.SetActive(false);
 
         UiSkin.Text(root, "TotalScore", "Your score: 0", 0f, BoardY - BoardHeight * 0.5f + 36f, 28f, UiSkin.TextGold, 3, width: 800f);
+        BuildFriendsBar(root, viewTop - FriendsViewHeight);
         root.AddBehaviour<NLeaderBoard>();
+    }
+
+    /// <summary>Under the friends list: the field for a friend's code with its button, the message line and the own code.</summary>
+    private static void BuildFriendsBar(GameObject root, float listBottom)
+    {
+        var bar = UiSkin.Child(root, "FriendsBar");
+        const float left = -NFriendPanel.Width * 0.5f;
+        float fieldY = listBottom - 50f;
+        UiSkin.Field(bar, FriendCodeFieldName, left + 290f, fieldY, 580f, 58f, 30f, "Friend's invite code", 24, 3);
+        UiSkin.Button(bar, AddFriendButtonName, UiSkin.ButtonGreen, left + 700f, fieldY, 200f, 66f, 3,
+            icon: "Textures/UI/Icons/plus", caption: "ADD", captionSize: 32f);
+        UiSkin.Text(bar, "FriendMessage", "", 0f, fieldY - 46f, 22f, MessageGood, 3, width: NFriendPanel.Width, bold: false)
+            .GameObject.SetActive(false);
+        float codeY = fieldY - 92f;
+        UiSkin.Text(bar, "OwnCodeCaption", "YOUR CODE", left + 10f, codeY, 24f, UiSkin.TextGreen, 3, Engine.Rendering.TextAlignment.Left, 170f);
+        UiSkin.Text(bar, "OwnCodeLabel", "", left + 180f, codeY, 28f, UiSkin.TextGold, 3, Engine.Rendering.TextAlignment.Left, 400f);
+        UiSkin.Button(bar, "CopyOwnCodeButton", UiSkin.ButtonBlue, left + 700f, codeY, 200f, 56f, 3,
+            icon: "Textures/UI/Icons/share", caption: "COPY", captionSize: 28f);
+        bar.SetActive(false);
     }
 }

@@ -4,6 +4,7 @@ using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
 using Quellfort.Game.Core;
+using Quellfort.Game.Services.Profile;
 using Quellfort.Game.Services.Scores;
 using Quellfort.Game.Ui.Root;
 
@@ -45,12 +46,25 @@ public abstract class ScoreRow : Behaviour
         avatarUrl = row.AvatarUrl;
         id = row.Id;
         isPlayer = NProfileManager.id.Length > 0 && row.Id == NProfileManager.id;
-        rankLabel!.Text = rank.ToString(CultureInfo.InvariantCulture);
+        bool ranked = rank > 0;
+        rankLabel!.Text = ranked ? rank.ToString(CultureInfo.InvariantCulture) : Unranked;
         nameLabel!.Text = ShownName(row.Name, NameLimit);
-        scoreLabel!.Text = score.ToString("N0", CultureInfo.InvariantCulture);
+        scoreLabel!.Text = ranked ? score.ToString("N0", CultureInfo.InvariantCulture) : Unranked;
         plate!.Color = isPlayer ? PlayerTint : Color.White;
-        AvatarPictures.Load(this, avatarUrl, ShowAvatar);
+        if (isPlayer || (!ranked && avatarUrl.Length == 0))
+        {
+            // The player's own picture is the one the game draws from the id, the same the headquarters show; a
+            // friend without a score yet gets the picture the server will draw for the id.
+            ShowAvatar(LocalAvatar.For(World.Resources, row.Id));
+        }
+        else
+        {
+            AvatarPictures.Load(this, avatarUrl, ShowAvatar);
+        }
     }
+
+    /// <summary>What the rank and score of a row read for a player not on the board (a friend without a score yet).</summary>
+    public const string Unranked = "–";
 
     /// <summary>The name as a row shows it: cut to <paramref name="limit"/> characters, "?" when empty.</summary>
     public static string ShownName(string name, int limit = MaxShownName)
@@ -63,7 +77,7 @@ public abstract class ScoreRow : Behaviour
         return name.Length <= limit ? name : name[..(limit - 1)] + "…";
     }
 
-    /// <summary>The downloaded avatar on screen, or null while the placeholder shows.</summary>
+    /// <summary>The avatar on screen (downloaded, or the player's own), or null while the placeholder shows.</summary>
     public Texture? AvatarTexture => avatar?.Texture is { } t && t.Path.StartsWith(AvatarPictures.Folder + "/", StringComparison.Ordinal) ? t : null;
 
     /// <summary>The row's plate on a template's root: a nine-sliced panel the player's tint colours.</summary>

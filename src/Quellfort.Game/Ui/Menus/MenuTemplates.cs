@@ -35,6 +35,7 @@ public static class MenuTemplates
         MenuPanels.Register(world, MenuPanels.Headquarters, HeadquartersPanel.BuildTemplate);
         MenuPanels.Register(world, MenuPanels.Leaderboard, NLeaderBoard.BuildTemplate);
         world.Templates.Register(NFriendPanel.TemplatePath, NFriendPanel.BuildTemplate);
+        world.Templates.Register(DialogTemplates.Folder + RemoveFriendDialog.TemplateName, RemoveFriendDialog.BuildTemplate);
         world.Templates.Register(NFriendPanelTop.TemplatePath, NFriendPanelTop.BuildTemplate);
     }
 
