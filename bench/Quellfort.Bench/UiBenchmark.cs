@@ -13,8 +13,9 @@ namespace Quellfort.Bench;
 
 /// <summary>
 /// The UI load of a busy screen: 300 widgets in nested panels (a clipped, scrolled map of buttons, a grid of slots,
-/// a HUD), 20 labels whose text changes every frame, 30 running tweens, and a pointer that moves every frame and
-/// clicks and drags now and then. Times 1,000 frames of step + render list and counts what they allocate; the new
+/// a HUD), 20 labels whose text changes every frame, 30 running tweens, a text field holding the keyboard with its
+/// caret blinking (given it back after each click elsewhere), and a pointer that moves every frame and clicks and
+/// drags now and then. Times 1,000 frames of step + render list and counts what they allocate; the new
 /// label strings are counted apart, since only they may allocate.
 /// </summary>
 public static class UiBenchmark
@@ -33,14 +34,14 @@ public static class UiBenchmark
     public static void Run(TextWriter output)
     {
         var host = new HeadlessHost();
-        var labels = Build(host.World, out int widgetCount);
+        var labels = Build(host.World, out int widgetCount, out var field);
         TweenSystem.Of(host.World).Prewarm(CodeTweens);
 
         long textBytes = 0;
         int textValue = 1_000_000;
         for (int frame = 0; frame < WarmupFrames; frame++)
         {
-            RunFrame(host, labels, frame, ref textValue, ref textBytes);
+            RunFrame(host, labels, field, frame, ref textValue, ref textBytes);
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -52,7 +53,7 @@ public static class UiBenchmark
         for (int frame = 0; frame < MeasuredFrames; frame++)
         {
             long start = Stopwatch.GetTimestamp();
-            RunFrame(host, labels, WarmupFrames + frame, ref textValue, ref textBytes);
+            RunFrame(host, labels, field, WarmupFrames + frame, ref textValue, ref textBytes);
             frameMs[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -75,8 +76,9 @@ public static class UiBenchmark
         Line(output, "ui_alloc_bytes_per_frame_excluding_text", ((double)(allocated - textBytes) / MeasuredFrames).ToString("0.##", CultureInfo.InvariantCulture));
     }
 
-    private static void RunFrame(HeadlessHost host, Label[] labels, int frame, ref int textValue, ref long textBytes)
+    private static void RunFrame(HeadlessHost host, Label[] labels, TextField field, int frame, ref int textValue, ref long textBytes)
     {
+        field.Focus();
         // The new strings are the only allocation a text change may cost; count them apart.
         long beforeText = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < labels.Length; i++)
@@ -109,7 +111,7 @@ public static class UiBenchmark
         host.World.BuildRenderList();
     }
 
-    private static Label[] Build(World world, out int widgetCount)
+    private static Label[] Build(World world, out int widgetCount, out TextField field)
     {
         const int uiLayer = 5;
         widgetCount = 0;
@@ -204,6 +206,17 @@ public static class UiBenchmark
             changing[i] = Text(Child(hudObject, "TotalGoldValue" + i, -600 + (i % 10) * 120, 0 - (i / 10) * 30, uiLayer), "0", 24);
             widgetCount++;
         }
+
+        // A name field with the keyboard: its caret blinks while nothing is typed.
+        var well = Picture(Child(hudObject, "NameField", 0, -200, uiLayer), white, 300, 50, 2);
+        var fieldText = Text(Child(well.GameObject, "FieldText", -140, 0, uiLayer), "", 24);
+        fieldText.Pivot = new Vector2(0f, 0.5f);
+        var caret = Picture(Child(well.GameObject, "FieldCaret", -140, 0, uiLayer), white, 3, 26, 3);
+        field = well.GameObject.AddBehaviour<TextField>();
+        field.TextLabel = fieldText;
+        field.Caret = caret;
+        field.Text = "Commander";
+        widgetCount += 3;
 
         // Tweens: code tweens sliding and pulsing HUD icons, tween behaviours fading others.
         for (int i = 0; i < CodeTweens; i++)
