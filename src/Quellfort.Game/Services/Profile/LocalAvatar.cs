@@ -14,10 +14,12 @@ public static class LocalAvatar
     public const int Size = 128;
     public const string Folder = "Avatars/Local/";
 
+    /// <summary>Pixels between the picture's edge and its 5 × 5 grid of blocks.</summary>
+    public const float GridMargin = 15f;
+
     private const int Cells = 5;
     private const float Border = 5f;
     private const float Corner = 22f;
-    private const float GridMargin = 15f;
     private const int Samples = 3;
 
     /// <summary>The avatar texture of <paramref name="playerId"/>, drawn on first use.</summary>
