@@ -12,7 +12,7 @@ namespace Quellfort.Game.Ui.Leaderboard;
 /// yes removes the code from the profile and runs <see cref="onRemoved"/> once the dialog has gone; no (and Escape)
 /// keeps the friend.
 /// </summary>
-public sealed class RemoveFriendDialog : DialogController
+public sealed class RemoveFriendDialog : QuestionDialog
 {
     public const string TemplateName = "RemoveFriendDialog";
 
@@ -32,23 +32,14 @@ public sealed class RemoveFriendDialog : DialogController
         }
     }
 
-    public void Button_Onclick(GameObject go)
+    protected override void OnYes()
     {
-        Master.PlaySoundButtonClick();
-        if (go.Name == "Button_Yes" && LocalProfile.Instance?.RemoveFriend(code) == true)
+        if (LocalProfile.Instance?.RemoveFriend(code) == true)
         {
             Close(onRemoved);
             return;
         }
         Close();
-    }
-
-    public override void OnBackKey() => Close();
-
-    protected override void AssignObjects()
-    {
-        ScreenRoot.BindObject(Master.GetChildByName(GameObject, "Button_Yes"), Button_Onclick);
-        ScreenRoot.BindObject(Master.GetChildByName(GameObject, "Button_No"), Button_Onclick);
     }
 
     public static void BuildTemplate(GameObject root)

@@ -1,5 +1,4 @@
 using Quellfort.Engine.Scene;
-using Quellfort.Game.Core;
 using Quellfort.Game.Ui.Dialogs;
 using Quellfort.Game.Ui.Root;
 
@@ -9,7 +8,7 @@ namespace Quellfort.Game.Ui.Menus;
 /// "ResetTutorialsDialog", the headquarters' question before every tutorial is shown again: yes clears them and
 /// the first one starts at once; no (and Escape) keeps them as they are.
 /// </summary>
-public sealed class ResetTutorialsDialog : DialogController
+public sealed class ResetTutorialsDialog : QuestionDialog
 {
     public const string TemplateName = "ResetTutorialsDialog";
 
@@ -19,24 +18,10 @@ public sealed class ResetTutorialsDialog : DialogController
     /// </summary>
     public bool startFirstTutorial = true;
 
-    public void Button_Onclick(GameObject go)
+    protected override void OnYes()
     {
-        Master.PlaySoundButtonClick();
-        if (go.Name == "Button_Yes")
-        {
-            TutorialController.ResetAllTutorials();
-            Close(startFirstTutorial ? MenuTutorials.CheckHeadquarters : null);
-            return;
-        }
-        Close();
-    }
-
-    public override void OnBackKey() => Close();
-
-    protected override void AssignObjects()
-    {
-        ScreenRoot.BindObject(Master.GetChildByName(GameObject, "Button_Yes"), Button_Onclick);
-        ScreenRoot.BindObject(Master.GetChildByName(GameObject, "Button_No"), Button_Onclick);
+        TutorialController.ResetAllTutorials();
+        Close(startFirstTutorial ? MenuTutorials.CheckHeadquarters : null);
     }
 
     public static void BuildTemplate(GameObject root)
