@@ -99,7 +99,8 @@ public sealed class HiddenButtonRuleTests
         var platform = game.Platform();
         return string.Join("|", game.World.Scenes.CurrentScene, Master.UIMenu?.currentPanel, Transition.Running(game.World) is not null,
             string.Join(",", dialogs), Master.Audio?.isSoundOn, Master.Audio?.isBackgroundMusicOn, platform.OpenedUrls.Count,
-            platform.ClipboardText, platform.QuitRequested, game.World.Time.TimeScale);
+            platform.ClipboardText, platform.QuitRequested, game.World.Time.TimeScale,
+            Engine.Widgets.UiEventSystem.Of(game.World).FocusedField?.GameObject.Name);
     }
 
     [Theory]

@@ -192,9 +192,10 @@ public sealed class LocalProfile : Behaviour
     private void Publish()
     {
         NProfileManager.SetProfile(Id, DisplayName, null);
-        if (NDatabase.Instance is { } database)
+        // The newest profile of the world is the player's; a graph a test put in place stays.
+        if (NDatabase.Instance is { } database && database.World == World && database.socialGraph is null or LocalSocialGraph)
         {
-            database.socialGraph ??= Graph;
+            database.socialGraph = Graph;
         }
     }
 }

@@ -101,8 +101,12 @@ public sealed class NDatabase : Behaviour
             instanceSlot = this;
             World.DontDestroyOnLoad(GameObject);
         }
-        // On the desktop the friends are the invite codes the player added to the local profile.
-        socialGraph ??= LocalProfile.Instance?.Graph;
+        // On the desktop the friends are the invite codes the player added to the local profile (of this world:
+        // a profile left over from another world in the same process knows other friends).
+        if (socialGraph is null && LocalProfile.Instance is { } profile && profile.World == World)
+        {
+            socialGraph = profile.Graph;
+        }
         if (GameStores.IsOpen)
         {
             serverUrl = GameStores.Settings.GetString(ServerUrlKey, serverUrl);
