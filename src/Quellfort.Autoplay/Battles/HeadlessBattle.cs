@@ -49,19 +49,9 @@ public static class HeadlessBattle
             frames++;
         }
         clock.Stop();
-        var gameplay = Master.Gameplay;
-        bool ended = Master.isLevelComplete && gameplay is not null;
+        bool ended = Master.isLevelComplete && Master.Gameplay is not null;
         int level = Master.LevelData?.currentLevel ?? request.Level;
-        var experience = new Dictionary<string, float>(StringComparer.Ordinal);
-        if (gameplay is not null)
-        {
-            foreach (var (unit, exp) in gameplay.expOfUnits)
-            {
-                experience[unit] = exp;
-            }
-        }
-        int unitsLost = gameplay?.unitsDead ?? 0;
-        int escapes = gameplay?.zombiesEscaped ?? 0;
+        var tally = BattleTally.Read();
         LevelCompleteDialog? result = null;
         if (ended)
         {
@@ -79,13 +69,13 @@ public static class HeadlessBattle
             Victory = result?.isVictory ?? false,
             Stars = result is null ? 0 : StarsShown(result),
             ResultShown = IsAnswered(result),
-            UnitsLost = unitsLost,
-            Escapes = escapes,
+            UnitsLost = tally.UnitsLost,
+            Escapes = tally.Escapes,
             TimedOut = !ended,
             GameSeconds = player.Watch.GameSeconds,
             // An escape is a zombie that reached the edge, whatever the last look at it showed.
-            ClosestApproach = escapes > 0 ? 0f : player.Watch.ClosestApproach,
-            Experience = experience,
+            ClosestApproach = tally.Escapes > 0 ? 0f : player.Watch.ClosestApproach,
+            Experience = tally.Experience,
             Frames = frames,
             WallSeconds = clock.Elapsed.TotalSeconds,
             Deployments = player.Deployments,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Quellfort.Autoplay.Battles;
 using Quellfort.Game.Core;
@@ -5,10 +6,11 @@ using Quellfort.Game.Core;
 namespace Quellfort.Autoplay.Campaign;
 
 /// <summary>
-/// The balance run: the built-in player plays the campaign as a player progresses through it, every level in
-/// order in one fresh save (normal mode, then hard mode with the progress reached), and separately an idle
-/// player that places nothing plays every level in both modes. Prints a row per battle as it ends, then the
-/// simulation speed. Saves live in throwaway folders; the player's own save is never touched.
+/// The balance run: the built-in player plays the campaign from the title screen on one fresh save, only through
+/// the screens (see <see cref="ScreenCampaign"/>): every normal level in order, a lost one replayed up to three
+/// times, then hard mode from the first level. Separately an idle player that places nothing plays every level
+/// in both modes, each battle straight from the launch. Prints a row per battle as it ends, then the simulation
+/// speed and the wall time. Saves live in throwaway folders; the player's own save is never touched.
 /// </summary>
 public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter output)
 {
@@ -20,6 +22,9 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
     /// <summary>Where the throwaway saves live; leftovers of killed runs there are removed when a run starts.</summary>
     public string SavesRoot { get; init; } = ThrowawaySaves.DefaultRoot;
 
+    /// <summary>When set, the built-in players' taps and decisions are written here.</summary>
+    public TextWriter? Trace { get; init; }
+
     /// <summary>The last level to play; all of them when null (for short runs in tests).</summary>
     public int? LastLevel { get; init; }
 
@@ -30,11 +35,22 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
         using var saves = new ThrowawaySaves(SavesRoot);
         string campaignSave = saves.Create("campaign");
         string idleSave = saves.Create("idle");
-        var progress = new CampaignProgress();
-        int levels = PlayMode(report, campaignSave, progress, hard: false, idle: false);
-        PlayMode(report, campaignSave, progress, hard: true, idle: false);
+        var wall = Stopwatch.StartNew();
+        var campaign = new ScreenCampaign(assetsRoot, seed)
+        {
+            LastLevel = LastLevel,
+            Trace = Trace,
+            RowFinished = row =>
+            {
+                report.Rows.Add(row);
+                output.WriteLine(row.ToString());
+            },
+        };
+        campaign.Play(campaignSave);
+        gameSeconds += campaign.BattleSeconds;
+        wallSeconds += campaign.WallSeconds;
         var idleProgress = new CampaignProgress();
-        PlayMode(report, idleSave, idleProgress, hard: false, idle: true);
+        int levels = PlayMode(report, idleSave, idleProgress, hard: false, idle: true);
         PlayMode(report, idleSave, idleProgress, hard: true, idle: true);
         report.Levels = levels;
         report.SimulationSpeed = wallSeconds > 0 ? gameSeconds / wallSeconds : 0;
@@ -43,7 +59,9 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
             output.WriteLine(line);
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"sim_speed_x={report.SimulationSpeed:F0} (game seconds per wall second over all battles; star upgrades bought: {progress.UpgradesBought})"));
+            $"sim_speed_x={report.SimulationSpeed:F0} (game seconds of battle per wall second, menus included; star upgrades bought: {campaign.UpgradesBought}, skill upgrades: {campaign.SkillUpgradesBought})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"wall_seconds={wall.Elapsed.TotalSeconds:F1} (the campaign from the title screen: {campaign.WallSeconds:F1} s, {campaign.Frames} frames)"));
         return report;
     }
 

@@ -96,7 +96,10 @@ public sealed class CampaignProgress : IBattleObserver
     }
 
     /// <summary>The kinds' experience levels in the save, as "01:3 02:2", for kinds that have fought.</summary>
-    public string UnitLevels()
+    public string UnitLevels() => UnitLevels(kindsFought);
+
+    /// <summary>The kinds' experience levels in the save, as "01:3 02:2", for the given kinds and any above level 1.</summary>
+    public static string UnitLevels(IReadOnlySet<string> kindsFought)
     {
         var units = Master.UnitData;
         if (units is null)
@@ -114,5 +117,4 @@ public sealed class CampaignProgress : IBattleObserver
         }
         return parts.Count == 0 ? "-" : string.Join(' ', parts);
     }
-
 }

@@ -62,6 +62,12 @@ public sealed class Autoplayer : IFrameSystem
     /// </summary>
     public bool ContinuesAfterResult { get; init; }
 
+    /// <summary>
+    /// The player answers the notices the result opens. Off when another player (the one that goes through the
+    /// menus) looks after the result screen.
+    /// </summary>
+    public bool AnswersResultNotices { get; init; } = true;
+
     /// <summary>Debug aid for screenshots: before going on from a won result, the demo taps its share button once.</summary>
     public bool SharesResult { get; init; }
 
@@ -149,7 +155,7 @@ public sealed class Autoplayer : IFrameSystem
     /// </summary>
     private void TryContinue()
     {
-        if (gestures.IsBusy)
+        if (!AnswersResultNotices || gestures.IsBusy)
         {
             return;
         }
