@@ -36,12 +36,13 @@ public sealed class BattleTests : IDisposable
         var output = new StringWriter();
         var report = new BalanceRunner(Checkout.Assets, seed: 1, output) { LastLevel = 1 }.Run();
 
-        Assert.Equal(4, report.Rows.Count); // auto normal, auto hard, idle normal, idle hard
+        // The player: normal 1 (hard mode stays locked so early); the idle player: normal 1 and hard 1.
+        Assert.Equal(3, report.Rows.Count);
         Assert.Equal(1, report.NormalWon);
         Assert.Equal(2, report.IdleLost);
         Assert.StartsWith("balance: normal_won=1/1 hard_won=", report.SummaryLine);
         Assert.StartsWith("01:", report.Rows[0].UnitLevels);
-        Assert.Equal("-", report.Rows[2].UnitLevels); // the idle player's units never fought
+        Assert.Equal("-", report.Rows[1].UnitLevels); // the idle player's units never fought
         Assert.Contains("sim_speed_x=", output.ToString());
     }
 

@@ -23,7 +23,7 @@ public sealed class ThrowawaySaveTests : IDisposable
 
         var report = new BalanceRunner(Checkout.Assets, seed: 1, TextWriter.Null) { LastLevel = 1, SavesRoot = root }.Run();
 
-        Assert.Equal(4, report.Rows.Count);
+        Assert.Equal(3, report.Rows.Count);
         Assert.Equal(["campaign-running", "idle-just-made"], Directory.GetDirectories(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 

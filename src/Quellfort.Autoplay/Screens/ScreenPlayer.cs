@@ -216,7 +216,7 @@ public sealed class ScreenPlayer : IFrameSystem
 
     private void OnResult(ScreenSnapshot screen, long frame)
     {
-        if (Answer(screen, frame, "OkButton", "GotItButton", "LaterButton"))
+        if (Answer(screen, frame, "OkButton", "GotItButton", "LaterButton", "NextSequenceButton"))
         {
             return;
         }
