@@ -136,12 +136,13 @@ public sealed class DataFolderSafetyTests : IDisposable
             foreach (var row in rows)
             {
                 var cells = row.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (cells.Length < 5 || cells[2] != "auto" || cells[3] != "victory")
+                // level mode player try result stars ...
+                if (cells.Length < 6 || cells[2] != "auto" || cells[4] != "victory")
                 {
                     continue;
                 }
                 int level = int.Parse(cells[0], CultureInfo.InvariantCulture);
-                int stars = int.Parse(cells[4], CultureInfo.InvariantCulture);
+                int stars = int.Parse(cells[5], CultureInfo.InvariantCulture);
                 string starKey = cells[1] == "hard" ? "StarAtLevelHard_" : "StarAtLevel_";
                 string levelKey = cells[1] == "hard" ? "LastLevelHard" : "LastLevel";
                 Assert.True(progress.GetInt(levelKey) >= level, $"trial {trials}: level {level} ({cells[1]}) was reported won");
