@@ -40,4 +40,24 @@ public sealed class DoubleRewardTests
         Assert.Equal(watched ? "10" : "5", screen.Text(dialog, "GemRewardLabel"));
         Assert.Equal(!watched, screen.Child(dialog, "AdsRewardButton").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Leaving_the_result_while_the_trailer_closes_lets_the_ending_run_its_own_clock()
+    {
+        using var battle = BattleScreen.Launch(level: 3, prepare: () => Master.LevelData!.SetLastLevel(2));
+        var screen = new RewardScreen(battle.Game);
+        var dialog = battle.Open("LevelCompleteDialog", 1f);
+        var result = dialog.GetBehaviour<LevelCompleteDialog>()!;
+        battle.Game.RunUntil(() => result.isCanClick, 10f, "the buttons arrive");
+        var trailer = screen.StartVideo(dialog, "AdsRewardButton").GetBehaviour<RewardedVideoDialog>()!;
+        battle.Game.RunUntil(() => trailer.elapsed >= RewardedVideoDialog.Duration, RewardedVideoDialog.Duration + 1f, "the trailer's end");
+
+        // What the last level's Menu does, tapped while the trailer is still on its way out.
+        Assert.NotNull(screen.Dialog(RewardedVideoDialog.DialogName));
+        var ending = Quellfort.Game.Ui.Ending.EndingController.StartEnding(battle.Game.World)!;
+        battle.Game.RunSeconds(Quellfort.Game.Ui.Ending.EndingController.BlackFadeTime + 2f);
+
+        Assert.Equal(1f, screen.TimeScale);
+        Assert.True(ending.listSequences[0].GameObject.ActiveSelf, "the first picture shows");
+    }
 }

@@ -99,7 +99,11 @@ public sealed class AdManagerVideo : Behaviour
             yield return null;
         }
         while (client is { IsShowing: true });
-        time.TimeScale = timeScale;
+        // A screen that set its own clock while the video went (the ending, started as the result is left) keeps it.
+        if (time.TimeScale == 0f)
+        {
+            time.TimeScale = timeScale;
+        }
         isHoldingClock = false;
     }
 
