@@ -53,6 +53,7 @@ public sealed class ScreenPlayer : IFrameSystem
     private int mapDrags;
     private CampaignEntry? pending;
     private bool resultRead;
+    private bool resultDoubled;
     private bool questsChecked, rewardChecked, boostChecked, unitsChecked, skillsChecked;
     private bool videoTaken, wheelTaken, wheelSpun;
     private int cheapestUnitPrice;
@@ -227,6 +228,7 @@ public sealed class ScreenPlayer : IFrameSystem
         if (!resultRead)
         {
             resultRead = true;
+            resultDoubled = false;
             int stars = 0;
             for (int k = 1; k <= 3; k++)
             {
@@ -242,9 +244,13 @@ public sealed class ScreenPlayer : IFrameSystem
             }
             Note(frame, $"result {(stars > 0 ? "victory" : "defeat")} stars {stars}");
         }
-        if (pending is { Doubled: false } && screen.Pressable("AdsRewardButton") is { } twice)
+        if (!resultDoubled && screen.Pressable("AdsRewardButton") is { } twice)
         {
-            pending.Doubled = Tap(twice, frame, "x2 reward video");
+            resultDoubled = Tap(twice, frame, "x2 reward video");
+            if (pending is not null)
+            {
+                pending.Doubled = resultDoubled;
+            }
             return;
         }
         if (FollowTutorial(screen, frame))
