@@ -48,7 +48,7 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
         };
         campaign.Play(campaignSave);
         gameSeconds += campaign.BattleSeconds;
-        wallSeconds += campaign.WallSeconds;
+        wallSeconds += campaign.BattleWallSeconds;
         var idleProgress = new CampaignProgress();
         int levels = PlayMode(report, idleSave, idleProgress, hard: false, idle: true);
         PlayMode(report, idleSave, idleProgress, hard: true, idle: true);
@@ -59,9 +59,9 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
             output.WriteLine(line);
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"sim_speed_x={report.SimulationSpeed:F0} (game seconds of battle per wall second, menus included; star upgrades bought: {campaign.UpgradesBought}, skill upgrades: {campaign.SkillUpgradesBought})"));
+            $"sim_speed_x={report.SimulationSpeed:F0} (game seconds per wall second over all battles; star upgrades bought: {campaign.UpgradesBought}, skill upgrades: {campaign.SkillUpgradesBought})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"wall_seconds={wall.Elapsed.TotalSeconds:F1} (the campaign from the title screen: {campaign.WallSeconds:F1} s, {campaign.Frames} frames)"));
+            $"wall_seconds={wall.Elapsed.TotalSeconds:F1} (the campaign from the title screen {campaign.WallSeconds:F1} s over {campaign.Frames} frames, its battles {campaign.BattleWallSeconds:F1} s)"));
         return report;
     }
 

@@ -39,6 +39,9 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
 
     public double WallSeconds { get; private set; }
 
+    /// <summary>Wall seconds of the frames stepped while a battle ran (its waves coming, up to its end).</summary>
+    public double BattleWallSeconds { get; private set; }
+
     public int Frames { get; private set; }
 
     public int UpgradesBought { get; private set; }
@@ -120,9 +123,16 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
         bool wasComplete = false;
         int quietFrames = 0;
         int maxQuietFrames = (int)(MaxSecondsBetweenBattles / world.FixedDelta);
+        long battleTicks = 0;
         while (!screenPlayer.IsFinished)
         {
+            bool fighting = Master.isGameStart && !wasComplete;
+            long before = fighting ? Stopwatch.GetTimestamp() : 0;
             host.Step();
+            if (fighting)
+            {
+                battleTicks += Stopwatch.GetTimestamp() - before;
+            }
             clock.Advance(world.FixedDelta);
             Frames++;
             bool complete = Master.isLevelComplete && Master.Gameplay is not null;
@@ -145,6 +155,7 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
                     $"no battle for {MaxSecondsBetweenBattles:F0} s. The screen showed:{Environment.NewLine}{screenPlayer.LastScreen?.Describe()}");
             }
         }
+        BattleWallSeconds = (double)battleTicks / Stopwatch.Frequency;
         UpgradesBought = screenPlayer.UpgradesBought;
         SkillUpgradesBought = screenPlayer.SkillUpgradesBought;
         QuellfortGame.OnApplicationQuit();
