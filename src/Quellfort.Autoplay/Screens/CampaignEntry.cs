@@ -14,9 +14,6 @@ public sealed class CampaignEntry
     /// <summary>Stars the result showed (0 for a defeat).</summary>
     public int Stars { get; set; }
 
-    /// <summary>The "x2" reward was taken by watching its video.</summary>
-    public bool Doubled { get; set; }
-
     /// <summary>Stars and gems the headquarters' counters showed on the return from the result.</summary>
     public int StarsHeld { get; set; }
 

@@ -83,11 +83,14 @@ public sealed class ScreenElement
         return parent is not null && IsInside(parent.GameObject);
     }
 
-    private bool IsInside(GameObject owner)
+    internal bool IsInside(GameObject owner) => IsWithin(Object, owner);
+
+    /// <summary>True when <paramref name="inner"/> is <paramref name="outer"/> or lies under it.</summary>
+    internal static bool IsWithin(GameObject inner, GameObject outer)
     {
-        for (var t = Object.Transform; t is not null; t = t.Parent)
+        for (var t = inner.Transform; t is not null; t = t.Parent)
         {
-            if (ReferenceEquals(t.GameObject, owner))
+            if (ReferenceEquals(t.GameObject, outer))
             {
                 return true;
             }

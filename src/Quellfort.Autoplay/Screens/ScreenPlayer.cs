@@ -247,10 +247,6 @@ public sealed class ScreenPlayer : IFrameSystem
         if (!resultDoubled && screen.Pressable("AdsRewardButton") is { } twice)
         {
             resultDoubled = Tap(twice, frame, "x2 reward video");
-            if (pending is not null)
-            {
-                pending.Doubled = resultDoubled;
-            }
             return;
         }
         if (FollowTutorial(screen, frame))

@@ -51,7 +51,7 @@ public sealed class ScreenReader
                 }
             }
             var under = events.HitTest(rect.Center, out _);
-            bool reachable = under is not null && IsWithin(under.GameObject, target.GameObject);
+            bool reachable = under is not null && ScreenElement.IsWithin(under.GameObject, target.GameObject);
             bool isButton = target is Button;
             bool interactable = target is not Button button || button.Interactable;
             float? fill = target is ProgressBar bar ? bar.Value : null;
@@ -129,17 +129,5 @@ public sealed class ScreenReader
         }
         var panel = Panel.Find(obj.Transform);
         return panel is null || (panel.FinalAlpha > 0.02f && panel.IsVisibleAt(centre, view));
-    }
-
-    private static bool IsWithin(GameObject inner, GameObject outer)
-    {
-        for (var t = inner.Transform; t is not null; t = t.Parent)
-        {
-            if (ReferenceEquals(t.GameObject, outer))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }

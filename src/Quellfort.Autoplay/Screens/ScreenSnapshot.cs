@@ -92,19 +92,6 @@ public sealed class ScreenSnapshot(IReadOnlyList<ScreenElement> elements)
         return null;
     }
 
-    /// <summary>True when some text on screen contains <paramref name="fragment"/> (case ignored).</summary>
-    public bool Says(string fragment)
-    {
-        foreach (var e in Elements)
-        {
-            if (e.Text is not null && e.Text.Contains(fragment, StringComparison.OrdinalIgnoreCase))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     /// <summary>The whole number a label shows ("1,250" and "x2" read as 1250 and 2), or null.</summary>
     public int? NumberOf(string name) => TextOf(name) is { } text ? ParseNumber(text) : null;
 
