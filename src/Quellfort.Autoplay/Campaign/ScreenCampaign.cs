@@ -152,7 +152,7 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
             {
                 throw new InvalidOperationException(
                     $"The campaign is stuck at level {plan.Level} ({(plan.Hard ? "hard" : "normal")}, attempt {plan.Attempt}): " +
-                    $"no battle for {MaxSecondsBetweenBattles:F0} s. The screen showed:{Environment.NewLine}{screenPlayer.LastScreen?.Describe()}");
+                    $"no battle for {MaxSecondsBetweenBattles:F0} s; the screen offered {screenPlayer.LastScreen?.DescribePressable() ?? "nothing"}.");
             }
         }
         BattleWallSeconds = (double)battleTicks / Stopwatch.Frequency;

@@ -127,6 +127,20 @@ public sealed class ScreenSnapshot(IReadOnlyList<ScreenElement> elements)
         return int.TryParse(digits.ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
     }
 
+    /// <summary>The buttons a player could press, in one line: to say where a run got stuck.</summary>
+    public string DescribePressable()
+    {
+        var names = new List<string>();
+        foreach (var e in Elements)
+        {
+            if (e.IsPressable)
+            {
+                names.Add(e.Name);
+            }
+        }
+        return names.Count == 0 ? "nothing to press" : "buttons " + string.Join(", ", names);
+    }
+
     /// <summary>Every element, one a line: for tracing what the player saw.</summary>
     public string Describe() => string.Join(Environment.NewLine, Elements);
 }
