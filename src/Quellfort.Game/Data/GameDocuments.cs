@@ -63,11 +63,11 @@ public sealed class GameDocuments
     /// <summary>Reads and checks the five documents of <paramref name="resources"/>.</summary>
     public static GameDocuments Load(ResourceStore resources, Func<string, bool> templateExists)
     {
-        var enemies = EnemyDocument.Read(DocumentText.Load(resources, EnemyDataController.DocumentPath), EnemyDataController.DocumentPath + ".xml");
-        var units = UnitDocument.Read(DocumentText.Load(resources, UnitDataController.DocumentPath), UnitDataController.DocumentPath + ".xml");
-        var skills = SkillDocument.Read(DocumentText.Load(resources, SkillDataController.DocumentPath), SkillDataController.DocumentPath + ".xml");
-        var levels = LevelDocument.Read(DocumentText.Load(resources, LevelDataController.DocumentPath), LevelDataController.DocumentPath + ".xml");
-        var quests = QuestDocument.Read(DocumentText.Load(resources, QuestDataController.DocumentPath), QuestDataController.DocumentPath + ".xml");
+        var enemies = Checked(resources, EnemyDataController.DocumentPath, EnemyDocument.Read);
+        var units = Checked(resources, UnitDataController.DocumentPath, UnitDocument.Read);
+        var skills = Checked(resources, SkillDataController.DocumentPath, SkillDocument.Read);
+        var levels = Checked(resources, LevelDataController.DocumentPath, LevelDocument.Read);
+        var quests = Checked(resources, QuestDataController.DocumentPath, QuestDocument.Read);
 
         var enemyIds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var enemy in enemies.Collection.ListEnemiesData)
@@ -80,4 +80,8 @@ public sealed class GameDocuments
         skills.CheckTemplates(templateExists);
         return new GameDocuments(levels, units, enemies, skills, quests);
     }
+
+    // The text is read every time (it is the key); the parsing and meaning checks only when it changed.
+    private static T Checked<T>(ResourceStore resources, string path, Func<string, string, T> read)
+        where T : class => CheckedDocumentCache.Read(DocumentText.Load(resources, path), path + ".xml", read);
 }

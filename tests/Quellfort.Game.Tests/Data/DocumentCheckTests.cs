@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Quellfort.Engine.Data;
 using Quellfort.Game.Core;
+using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Tests.Harness;
 
 namespace Quellfort.Game.Tests.Data;
@@ -143,5 +144,22 @@ public sealed class DocumentCheckTests
         Assert.False(levels.isScientistAtLevel(1));
         var placement = Assert.Single(levels.listScientistAtLevel, p => p.level == 4);
         Assert.Equal((2, 1), (placement.lane, placement.positionInLane));
+    }
+
+    [Fact]
+    public void Each_game_reads_the_documents_as_they_are_on_disk_when_it_starts()
+    {
+        var shipped = File.ReadAllText(Path.Combine(TestPaths.Assets, Levels));
+        using var assets = new TempAssets().With(Levels, shipped.Replace("<InitialGold>160<", "<InitialGold>175<"));
+
+        int GoldOfLevel1(string? root)
+        {
+            using var game = TestGame.Launch(scene: TestGame.NoBattleScene, assetsRoot: root);
+            return Master.LevelData!.GetLevelDataByIndex(1, GameplayController.GameDifficult.Normal).InitialGold;
+        }
+
+        Assert.Equal(160, GoldOfLevel1(null));
+        Assert.Equal(175, GoldOfLevel1(assets.Root));
+        Assert.Equal(160, GoldOfLevel1(null));
     }
 }
