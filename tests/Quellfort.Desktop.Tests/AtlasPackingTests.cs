@@ -37,6 +37,48 @@ public sealed class AtlasPackingTests
     }
 
     [Fact]
+    public void Planned_pages_are_as_tall_as_they_hold_and_repacking_them_at_that_height_fits_every_picture()
+    {
+        var random = new Random(7);
+        var sizes = new List<(int Width, int Height)>();
+        for (int i = 0; i < 300; i++)
+        {
+            sizes.Add((random.Next(10, 300), random.Next(10, 300)));
+        }
+        sizes.Add((900, 700)); // a background-sized picture
+        sizes.Add((1200, 1200)); // too large for any shared page of this test
+
+        var plans = PagePlanner.Plan(sizes, 1024, 1024, patch: 8, heightStep: 64);
+
+        var seen = plans.SelectMany(p => p.Pictures).ToList();
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.Equal(sizes.Count - 1, seen.Count);
+        Assert.DoesNotContain(sizes.Count - 1, seen);
+        foreach (var plan in plans)
+        {
+            Assert.True(plan.Height <= 1024 && plan.Height % 64 == 0, $"page height {plan.Height}");
+            var page = new SkylinePacker(1024, plan.Height);
+            Assert.True(page.TryPack(8, 8, out _, out _));
+            int used = 8;
+            foreach (int i in plan.Pictures)
+            {
+                Assert.True(page.TryPack(sizes[i].Width, sizes[i].Height, out _, out int y), $"picture {i} no longer fits a page {plan.Height} tall");
+                used = Math.Max(used, y + sizes[i].Height);
+            }
+            Assert.True(plan.Height - used < 64, $"a page {plan.Height} tall holds only {used} rows");
+        }
+    }
+
+    [Fact]
+    public void A_few_small_pictures_get_a_small_page()
+    {
+        var plan = Assert.Single(PagePlanner.Plan([(100, 100), (60, 40)], 2048, 1664, patch: 8, heightStep: 64));
+
+        Assert.Equal(128, plan.Height);
+        Assert.Equal([0, 1], plan.Pictures);
+    }
+
+    [Fact]
     public void Equal_pictures_fill_a_page_completely_and_then_it_reports_full()
     {
         var packer = new SkylinePacker(256, 256);

@@ -97,6 +97,25 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         voices?.Play(Math.Min(volume, 1f));
     }
 
+    /// <summary>Loads the samples of every effect clip not loaded yet, so its first play does not read the file; returns how many.</summary>
+    public int Preload(IEnumerable<AudioClip> clips)
+    {
+        if (!deviceReady)
+        {
+            return 0;
+        }
+        int loaded = 0;
+        foreach (var clip in clips)
+        {
+            if (!effects.ContainsKey(clip.Id))
+            {
+                effects[clip.Id] = Voices.Load(clip);
+                loaded++;
+            }
+        }
+        return loaded;
+    }
+
     public void StopAllEffects()
     {
         foreach (var pair in effects)

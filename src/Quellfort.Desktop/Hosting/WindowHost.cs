@@ -83,6 +83,10 @@ public static class WindowHost
         long last = Stopwatch.GetTimestamp();
         int framesRun = 0;
         bool paused = false;
+        var preloader = new ScenePreloader();
+        var watch = new FrameWatch();
+        double preloadMs = 0;
+        bool firstShown = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !signals.Requested)
@@ -133,6 +137,9 @@ public static class WindowHost
                 }
                 audio.Update();
                 framesRun += steps;
+                // A scene loaded in these steps brings its pictures and sounds in now, before its first frame.
+                preloader.Run(world, renderer, audio);
+                preloadMs = Math.Max(preloadMs, preloader.LastMilliseconds);
 
                 bool lastFrame = arguments.Frames is int frames && framesRun >= frames;
                 Raylib.BeginDrawing();
@@ -141,6 +148,13 @@ public static class WindowHost
                 // Read back before the frame is shown: after the swap the back buffer holds nothing defined.
                 bool shot = !lastFrame || arguments.Screenshot is not { } file || renderer.SaveScreenshot(file, box);
                 Raylib.EndDrawing();
+                watch.FrameShown(world.Scenes.CurrentScene);
+                if (!firstShown)
+                {
+                    firstShown = true;
+                    using var self = Process.GetCurrentProcess();
+                    Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the start.");
+                }
 
                 if (lastFrame)
                 {
@@ -182,6 +196,10 @@ public static class WindowHost
             if (session.Viewer is null)
             {
                 QuellfortGame.OnApplicationQuit();
+            }
+            if (arguments.Autoplay)
+            {
+                GameSetup.Output.WriteLine(watch.Summary(preloadMs));
             }
             return 0;
         }

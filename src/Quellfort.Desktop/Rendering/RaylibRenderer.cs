@@ -41,6 +41,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Atlas pages in use.</summary>
     public int AtlasPages => atlas.PageCount;
 
+    /// <summary>Bytes of the atlas pages on the GPU.</summary>
+    public long AtlasBytes => atlas.PageTexels * 4;
+
+    /// <summary>Decodes and uploads every picture of the list not drawn yet; returns how many.</summary>
+    public int Preload(IReadOnlyList<Quellfort.Engine.Resources.Texture> textures) => atlas.Preload(textures);
+
     /// <summary>The frame was drawn without clearing the window first: its first item covered the whole window.</summary>
     public bool LastFrameSkippedClear { get; private set; }
 

@@ -6,23 +6,30 @@ using EngineTexture = Quellfort.Engine.Resources.Texture;
 namespace Quellfort.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of every picture drawn so far, packed into a few large pages so consecutive draws of
-/// different pictures share one texture (and one batch). A picture is loaded from its PNG the first time it is
-/// drawn and uploaded into free room of a page; new pages are opened when the last one is full.
+/// The GPU copies of the pictures in use, packed into a few large pages so consecutive draws of different
+/// pictures share one texture (and one batch). A scene's pictures are decoded and uploaded together while it
+/// loads (<see cref="Preload"/>), onto pages only as tall as what they hold; a picture first met while drawing is
+/// loaded then, into free room of the newest page or onto a smaller page of its own.
 /// </summary>
 public sealed unsafe class TextureAtlas : IDisposable
 {
-    /// <summary>Side of a regular page in texels.</summary>
+    /// <summary>Width of a page, and the most a page filled at once may grow to.</summary>
     public const int PageSize = 2048;
+
+    /// <summary>Side of a page opened for a picture met while drawing, unless the picture is larger.</summary>
+    public const int SmallPageSize = 1024;
 
     /// <summary>Texels of repeated edge around every picture.</summary>
     public const int Padding = 2;
 
     /// <summary>
-    /// Rows at the bottom of each regular page kept for glyph sheets, so text drawn between pictures of a
-    /// full page can still join that page's batch.
+    /// Rows at the bottom of each page kept for glyph sheets, so text drawn between pictures of a full page can
+    /// still join that page's batch (a quarter of that on small pages).
     /// </summary>
     public const int TextStrip = 384;
+
+    /// <summary>Page heights are whole multiples of this.</summary>
+    private const int HeightStep = 64;
 
     private const int WhitePatch = 4;
 
@@ -34,6 +41,20 @@ public sealed unsafe class TextureAtlas : IDisposable
 
     /// <summary>Number of pages opened.</summary>
     public int PageCount => pages.Count;
+
+    /// <summary>Texels of all pages together (4 bytes each on the GPU).</summary>
+    public long PageTexels
+    {
+        get
+        {
+            long texels = 0;
+            foreach (var page in pages)
+            {
+                texels += (long)page.Gpu.Width * page.Gpu.Height;
+            }
+            return texels;
+        }
+    }
 
     /// <summary>The GPU texture of a page.</summary>
     public Texture2D PageTexture(int page) => pages[page].Gpu;
@@ -59,7 +80,7 @@ public sealed unsafe class TextureAtlas : IDisposable
     {
         if (pages.Count == 0)
         {
-            OpenPage(PageSize);
+            OpenPage(SmallPageSize, SmallPageSize, SmallPageSize / 4);
         }
         return 0;
     }
@@ -77,6 +98,48 @@ public sealed unsafe class TextureAtlas : IDisposable
             return !failed[id];
         }
         return Load(texture, out region);
+    }
+
+    /// <summary>
+    /// Decodes and uploads every picture of <paramref name="textures"/> not loaded yet, tallest first, onto new
+    /// pages sized to what they hold; returns how many were loaded. A picture that cannot be read is logged once
+    /// and left out, as when it is drawn.
+    /// </summary>
+    public int Preload(IReadOnlyList<EngineTexture> textures)
+    {
+        // Laid out from the sizes the resource store read from the files, then decoded one at a time, so no more
+        // than one picture's pixels are held in memory besides the pages.
+        var left = new List<EngineTexture>();
+        var sizes = new List<(int Width, int Height)>();
+        for (int i = 0; i < textures.Count; i++)
+        {
+            var texture = textures[i];
+            int id = texture.Id;
+            if (!(id < owners.Length && ReferenceEquals(owners[id], texture)) && texture.Width > 0 && texture.Height > 0)
+            {
+                left.Add(texture);
+                sizes.Add((texture.Width + 2 * Padding, texture.Height + 2 * Padding));
+            }
+        }
+        var planned = new bool[left.Count];
+        foreach (var plan in PagePlanner.Plan(sizes, PageSize, PageSize - TextStrip, WhitePatch + 2 * Padding, HeightStep))
+        {
+            OpenPage(PageSize, plan.Height + TextStrip, TextStrip);
+            foreach (int i in plan.Pictures)
+            {
+                planned[i] = true;
+                Load(left[i], out _);
+            }
+        }
+        // Pictures too large for a shared page get pages of their own size.
+        for (int i = 0; i < left.Count; i++)
+        {
+            if (!planned[i])
+            {
+                Load(left[i], out _);
+            }
+        }
+        return left.Count;
     }
 
     /// <summary>Packs RGBA pixels (already laid out for drawing) wherever there is room and returns their region.</summary>
@@ -138,42 +201,67 @@ public sealed unsafe class TextureAtlas : IDisposable
     private bool Load(EngineTexture texture, out AtlasRegion region)
     {
         region = default;
-        int id = texture.Id;
-        EnsureCapacity(id);
-        owners[id] = texture;
-        failed[id] = true;
         if (texture.FilePath is null && texture.Pixels is { } madeInCode)
         {
+            // A picture made in code (not on disk) is packed from its own pixels.
+            int id = texture.Id;
+            EnsureCapacity(id);
+            owners[id] = texture;
             region = Add(texture.Width, texture.Height, madeInCode);
-            regions[id] = region;
-            failed[id] = false;
+            Store(texture, region);
             return true;
         }
-        if (texture.FilePath is null)
+        if (!TryDecode(texture, out var image))
         {
-            Log.Warn($"Picture '{texture.Path}' has no file; it is not drawn.");
-            return false;
-        }
-        var image = Raylib.LoadImage(texture.FilePath);
-        if (!Raylib.IsImageValid(image))
-        {
-            Log.Warn($"Picture '{texture.FilePath}' cannot be read; it is not drawn.");
             return false;
         }
         try
         {
-            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            region = Add(image.Width, image.Height, pixels);
+            region = Add(image.Width, image.Height, Pixels(image));
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-        regions[id] = region;
-        failed[id] = false;
+        Store(texture, region);
         return true;
     }
+
+    /// <summary>The picture's pixels as RGBA; false (logged, and remembered as not drawable) when there are none.</summary>
+    private bool TryDecode(EngineTexture texture, out Image image)
+    {
+        int id = texture.Id;
+        EnsureCapacity(id);
+        owners[id] = texture;
+        failed[id] = true;
+        image = default;
+        if (texture.FilePath is null)
+        {
+            Log.Warn($"Picture '{texture.Path}' has no file; it is not drawn.");
+            return false;
+        }
+        image = Raylib.LoadImage(texture.FilePath);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warn($"Picture '{texture.FilePath}' cannot be read; it is not drawn.");
+            return false;
+        }
+        fixed (Image* p = &image)
+        {
+            Raylib.ImageFormat(p, PixelFormat.UncompressedR8G8B8A8);
+        }
+        return true;
+    }
+
+    private static ReadOnlySpan<byte> Pixels(in Image image) => new(image.Data, image.Width * image.Height * 4);
+
+    private void Store(EngineTexture texture, AtlasRegion region)
+    {
+        regions[texture.Id] = region;
+        failed[texture.Id] = false;
+    }
+
+    private static int RoundUp(int value, int step) => (value + step - 1) / step * step;
 
     private (int Page, int X, int Y) Allocate(int width, int height)
     {
@@ -183,7 +271,8 @@ public sealed unsafe class TextureAtlas : IDisposable
         {
             return (pages.Count - 1, x, y);
         }
-        var page = OpenPage(Math.Max(PageSize, Math.Max(width, height)));
+        int side = Math.Max(SmallPageSize, Math.Max(width, height));
+        var page = OpenPage(side, side, side == SmallPageSize ? SmallPageSize / 4 : 0);
         if (!page.Packer.TryPack(width, height, out int px, out int py))
         {
             throw new InvalidOperationException($"A {width}×{height} picture does not fit an empty atlas page.");
@@ -191,18 +280,17 @@ public sealed unsafe class TextureAtlas : IDisposable
         return (pages.Count - 1, px, py);
     }
 
-    private Page OpenPage(int size)
+    private Page OpenPage(int width, int height, int stripRows)
     {
-        var blank = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
+        var blank = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
         var gpu = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         if (!Raylib.IsTextureValid(gpu))
         {
-            throw new InvalidOperationException($"The GPU refused a {size}×{size} atlas page.");
+            throw new InvalidOperationException($"The GPU refused a {width}×{height} atlas page.");
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        bool regular = size == PageSize;
-        var page = new Page(gpu, new SkylinePacker(size, regular ? size - TextStrip : size), regular ? new SkylinePacker(size, TextStrip) : null);
+        var page = new Page(gpu, new SkylinePacker(width, height - stripRows), stripRows > 0 ? new SkylinePacker(width, stripRows) : null);
         pages.Add(page);
 
         // Every page carries a white patch so solid rectangles can join the batch of the pictures around them.
@@ -216,7 +304,7 @@ public sealed unsafe class TextureAtlas : IDisposable
         {
             Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, paddedSize, paddedSize), p);
         }
-        page.WhiteTexel = new Vector2((x + paddedSize * 0.5f) / size, (y + paddedSize * 0.5f) / size);
+        page.WhiteTexel = new Vector2((x + paddedSize * 0.5f) / width, (y + paddedSize * 0.5f) / height);
         return page;
     }
 

@@ -18,6 +18,8 @@ public sealed class ResourceStore
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
     private readonly List<Texture> allTextures = new();
+    private readonly List<AudioClip> allClips = new();
+    private readonly List<string> announcedFolders = new();
     private readonly string? root;
     private int nextClipId;
 
@@ -146,6 +148,74 @@ public sealed class ResourceStore
         return result;
     }
 
+    /// <summary>
+    /// Every picture in a folder and in the folders below it, so a scene can have them all registered (and a
+    /// window upload them) while it loads rather than on first use. Nothing when the folder does not exist.
+    /// </summary>
+    public void LoadFolderTree(string folder)
+    {
+        folder = AssetPath.Validate(folder);
+        LoadAllSprites(folder);
+        var dir = root is null ? null : Path.Combine(root, folder);
+        if (dir is null || !Directory.Exists(dir))
+        {
+            return;
+        }
+        var children = new List<string>();
+        foreach (var child in Directory.EnumerateDirectories(dir))
+        {
+            children.Add(Path.GetFileName(child));
+        }
+        children.Sort(StringComparer.Ordinal);
+        foreach (var child in children)
+        {
+            LoadFolderTree(folder + "/" + child);
+        }
+    }
+
+    /// <summary>
+    /// Folders a scene says it draws from, in the order first named. A window loads them (see
+    /// <see cref="LoadFolderTree"/>) and uploads their pictures while the scene loads; a headless run leaves them.
+    /// </summary>
+    public IReadOnlyList<string> AnnouncedFolders => announcedFolders;
+
+    /// <summary>Names a folder whose pictures (with those of the folders below it) the current scene will draw.</summary>
+    public void AnnounceFolder(string folder)
+    {
+        folder = AssetPath.Validate(folder);
+        if (!announcedFolders.Contains(folder))
+        {
+            announcedFolders.Add(folder);
+        }
+    }
+
+    /// <summary>Every audio clip in a folder and the folders below it; nothing when the folder does not exist.</summary>
+    public void LoadAllClips(string folder)
+    {
+        folder = AssetPath.Validate(folder);
+        var dir = root is null ? null : Path.Combine(root, folder);
+        if (dir is null || !Directory.Exists(dir))
+        {
+            return;
+        }
+        var names = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            if (Array.IndexOf(audioExtensions, Path.GetExtension(file)) >= 0)
+            {
+                names.Add(Path.ChangeExtension(Path.GetRelativePath(root!, file), null).Replace(Path.DirectorySeparatorChar, '/'));
+            }
+        }
+        names.Sort(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            LoadAudioClip(name);
+        }
+    }
+
+    /// <summary>Every audio clip looked up so far that exists, in the order first looked up.</summary>
+    public IReadOnlyList<AudioClip> LoadedClips => allClips;
+
     /// <summary>The audio clip at a path, or null.</summary>
     public AudioClip? LoadAudioClip(string path)
     {
@@ -161,6 +231,7 @@ public sealed class ResourceStore
             if (file is not null)
             {
                 clip = new AudioClip(nextClipId++, path, file, ReadDuration(file));
+                allClips.Add(clip);
                 break;
             }
         }

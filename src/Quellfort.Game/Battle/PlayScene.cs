@@ -30,6 +30,7 @@ public static class PlayScene
     {
         // Before anything of the battle wakes and draws from the random source.
         BattleReplays.BeginBattle(world);
+        BattleFolders.Announce(world);
 
         // First, so its first-frame preparation (lanes, starting gold) runs before the battle controller's start.
         new GameObject(world, "Level Controller").AddBehaviour<LevelController>();

@@ -54,6 +54,36 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_tree_registers_the_pictures_of_every_folder_below_it_and_clips_load_by_folder()
+    {
+        assets.Png("Textures/Characters/Unit_01/Icon");
+        assets.Png("Textures/Characters/Unit_01/Normal/Idle/1");
+        assets.Png("Textures/Characters/Unit_01/Upgrade/Shoot/2");
+        assets.Png("Textures/Characters/Unit_02/Normal/Idle/1");
+        assets.Write("Audios/Sounds/snd_click.wav", "RIFF"u8.ToArray());
+        assets.Write("Audios/Sounds/UnitShoots/snd_unitShoot_01.qoa", "qoaf"u8.ToArray());
+        assets.Text("Audios/Sounds/readme.txt", "not a sound");
+        assets.Write("Audios/Musics/bg_menu.qoa", "qoaf"u8.ToArray());
+        var store = new ResourceStore(assets.Root);
+        store.AnnounceFolder("Textures/Characters/Unit_01");
+        store.AnnounceFolder("Textures/Characters/Unit_01/");
+
+        foreach (var folder in store.AnnouncedFolders)
+        {
+            store.LoadFolderTree(folder);
+        }
+        store.LoadFolderTree("Textures/Nowhere");
+        store.LoadAllClips("Audios/Sounds");
+
+        Assert.Equal(["Textures/Characters/Unit_01"], store.AnnouncedFolders);
+        Assert.Equal(
+            ["Textures/Characters/Unit_01/Icon", "Textures/Characters/Unit_01/Normal/Idle/1", "Textures/Characters/Unit_01/Upgrade/Shoot/2"],
+            store.LoadedTextures.Select(t => t.Path));
+        Assert.Equal(["Audios/Sounds/UnitShoots/snd_unitShoot_01", "Audios/Sounds/snd_click"], store.LoadedClips.Select(c => c.Path));
+        Assert.Same(store.LoadedClips[1], store.LoadAudioClip("Audios/Sounds/snd_click"));
+    }
+
+    [Fact]
     public void Folder_order_is_a_total_order_whatever_order_the_files_come_in()
     {
         var names = new[] { "2", "10", "1a", "05", "5", "b", "A", "01" };
