@@ -13,10 +13,11 @@ namespace Quellfort.Desktop.Bench;
 
 /// <summary>
 /// Draws a fixed load in the window with the frame limiter off: a full-screen background, 600 characters of
-/// 48–128 px from the game's own art (turning, tinted) and 50 labels, and prints frame rate and 99th
-/// percentile frame time as name=value lines. In the same window it then draws the same load with a naive
-/// Raylib-cs loop (one texture for every picture, raylib's own text calls) and prints its frame rate and the
-/// ratio of ours to it, so the figure holds on any machine.
+/// 48–128 px from the game's own art (turning, tinted; as many different frames as a crowded battle shows at
+/// once) and 50 labels, and prints frame rate and 99th percentile frame time as name=value lines. The pictures are
+/// loaded first, as a scene's are behind the doors. In the same window it then draws the same load with a naive
+/// Raylib-cs loop (the same pictures from the one texture that holds them, one raylib call per sprite, raylib's own
+/// text calls) and prints its frame rate and the ratio of ours to it, so the figure holds on any machine.
 /// </summary>
 public static class DrawBenchmark
 {
@@ -25,6 +26,9 @@ public static class DrawBenchmark
     private const int WarmupFrames = 60;
     private const int MeasuredFrames = 600;
     private const int Block = 20;
+
+    /// <summary>Different frames among the sprites: a hundred zombies and a full field of ten and eight kinds.</summary>
+    private const int DistinctPictures = 120;
 
     private static readonly float[] labelSizes = [18f, 24f, 30f, 40f];
 
@@ -64,8 +68,11 @@ public static class DrawBenchmark
         {
             using var renderer = new RaylibRenderer();
             var list = new RenderList();
-            var spin = BuildLoad(list, characters, backgrounds.Count > 0 ? backgrounds[0] : null, out int firstSprite);
-            using var reference = new ReferenceLoop(characters[0], assetsFolder);
+            var shown = characters.GetRange(0, Math.Min(DistinctPictures, characters.Count));
+            var background = backgrounds.Count > 0 ? backgrounds[0] : null;
+            renderer.Preload(background is null ? shown : [background, .. shown]);
+            var spin = BuildLoad(list, shown, background, out int firstSprite);
+            using var reference = new ReferenceLoop(renderer);
             var times = new double[MeasuredFrames];
             var referenceTimes = new double[MeasuredFrames];
             for (int frame = 0; frame < WarmupFrames; frame++)
@@ -115,20 +122,17 @@ public static class DrawBenchmark
         GameWindow.Draw(renderer, list, GameWindow.CurrentLetterbox());
     }
 
-    /// <summary>The same items drawn the plain way: every picture from one texture, text with raylib's own font calls.</summary>
+    /// <summary>The same items drawn the plain way: every picture from the texture that holds it, text with raylib's own font calls.</summary>
     private sealed class ReferenceLoop : IDisposable
     {
-        private readonly Texture2D texture;
+        private readonly RaylibRenderer pictures;
         private readonly Font font;
-        private readonly Rectangle source;
 
-        public ReferenceLoop(Texture anyPicture, string assetsFolder)
+        public ReferenceLoop(RaylibRenderer pictures)
         {
-            texture = Raylib.LoadTexture(anyPicture.FilePath ?? Path.Combine(assetsFolder, anyPicture.Path + ".png"));
+            this.pictures = pictures;
             font = Raylib.LoadFontEx(Quellfort.Engine.Widgets.Text.Fonts.Regular.FilePath, 40, null, 0);
-            source = new Rectangle(0, 0, texture.Width, texture.Height);
-            // Sampled as our atlas pages and glyph sheets are: scaled pictures are smoothed.
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // Sampled as our glyph sheets are: scaled text is smoothed.
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
 
@@ -148,6 +152,10 @@ public static class DrawBenchmark
                     DrawLabel(item, tint);
                     continue;
                 }
+                if (item.Kind != RenderItemKind.Sprite || item.Texture is null || !pictures.TryLocate(item.Texture, out var texture, out var source))
+                {
+                    continue;
+                }
                 var src = item.FlipX ? source with { Width = -source.Width } : source;
                 Raylib.DrawTexturePro(texture, src, new Rectangle(item.Position.X, item.Position.Y, item.Size.X, item.Size.Y),
                     item.Pivot * item.Size, item.Rotation, tint);
@@ -156,11 +164,7 @@ public static class DrawBenchmark
             Raylib.EndDrawing();
         }
 
-        public void Dispose()
-        {
-            Raylib.UnloadFont(font);
-            Raylib.UnloadTexture(texture);
-        }
+        public void Dispose() => Raylib.UnloadFont(font);
 
         private void DrawLabel(in RenderItem item, Raylib_cs.Color tint)
         {

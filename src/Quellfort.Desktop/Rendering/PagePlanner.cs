@@ -1,8 +1,9 @@
 namespace Quellfort.Desktop.Rendering;
 
 /// <summary>
-/// Lays pictures out on atlas pages before any is decoded: tallest first onto pages of a fixed width, each page
-/// only as tall as what it holds (in whole steps). A reserved patch comes first on every page, as it does when
+/// Lays pictures out on atlas pages before any is decoded, in the order given (pictures registered together, such
+/// as the frames of one kind, are drawn together and so share a page and a batch), onto pages of a fixed width,
+/// each page only as tall as what it holds (in whole steps). A reserved patch comes first on every page, as it does when
 /// the page is opened, so packing the page's pictures again in the same order on a page of the planned height
 /// puts each one in the same spot.
 /// </summary>
@@ -22,8 +23,6 @@ public static class PagePlanner
         {
             order.Add(i);
         }
-        // Tallest first packs a skyline tightest; the index keeps equal heights in a stable order.
-        order.Sort((a, b) => sizes[a].Height != sizes[b].Height ? sizes[b].Height.CompareTo(sizes[a].Height) : a.CompareTo(b));
         var pages = new List<PagePlan>();
         while (order.Count > 0)
         {

@@ -47,6 +47,20 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Decodes and uploads every picture of the list not drawn yet; returns how many.</summary>
     public int Preload(IReadOnlyList<Quellfort.Engine.Resources.Texture> textures) => atlas.Preload(textures);
 
+    /// <summary>The atlas page holding a picture (loaded now if it was not) and the picture's texel rectangle on it; false when it cannot be drawn.</summary>
+    public bool TryLocate(Quellfort.Engine.Resources.Texture texture, out Texture2D page, out Rectangle source)
+    {
+        page = default;
+        source = default;
+        if (!atlas.TryGet(texture, out var region))
+        {
+            return false;
+        }
+        page = atlas.PageTexture(region.Page);
+        source = new Rectangle(region.X, region.Y, region.Width, region.Height);
+        return true;
+    }
+
     /// <summary>The frame was drawn without clearing the window first: its first item covered the whole window.</summary>
     public bool LastFrameSkippedClear { get; private set; }
 

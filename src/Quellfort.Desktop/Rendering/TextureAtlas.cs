@@ -101,7 +101,7 @@ public sealed unsafe class TextureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Decodes and uploads every picture of <paramref name="textures"/> not loaded yet, tallest first, onto new
+    /// Decodes and uploads every picture of <paramref name="textures"/> not loaded yet, in their order, onto new
     /// pages sized to what they hold; returns how many were loaded. A picture that cannot be read is logged once
     /// and left out, as when it is drawn.
     /// </summary>
