@@ -1,6 +1,7 @@
 using Quellfort.Bench;
 using Quellfort.Bench.Battle;
 using Quellfort.Bench.Engine;
+using Quellfort.Bench.Launch;
 using Quellfort.Bench.Scenes;
 using Quellfort.Bench.Scores;
 using Quellfort.Bench.Toolkit;
@@ -14,6 +15,7 @@ var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordina
     ["toolkit"] = ToolkitBenchmark.Run,
     ["scenes"] = SceneBenchmark.Run,
     ["crowd"] = CrowdBenchmark.Run,
+    ["launch"] = LaunchBenchmark.Run,
     ["ui"] = _ =>
     {
         UiBenchmark.Run(Console.Out);

@@ -8,35 +8,40 @@ using Quellfort.Engine.Scene;
 namespace Quellfort.Desktop.Hosting;
 
 /// <summary>
-/// After a scene has loaded (the doors are closed then), decodes and uploads every picture the world has
-/// registered or the scene has announced, and loads every sound effect, before the scene's first frame is drawn:
-/// nothing the scene shows or plays is read from disk in the middle of play.
+/// After a scene has loaded (the doors are closed then), decodes and uploads the pictures the scene looked up
+/// while it was built and in its first step, and those of the folders it announced, and loads every sound effect,
+/// before the frames that show them: nothing the scene shows or plays is read from disk in the middle of play.
+/// Pictures other scenes registered (templates' frames, say) wait until something draws them.
 /// </summary>
 public sealed class ScenePreloader
 {
     /// <summary>Where the effects live; all of them are small and every scene plays some.</summary>
     public const string SoundsFolder = "Audios/Sounds";
 
-    private World? watched;
-    private bool pending;
+    // Once right after the load, once after the scene's first step (its starts look up pictures too).
+    private const int Passes = 2;
 
-    /// <summary>Milliseconds the last preload took.</summary>
+    private readonly List<Texture> wanted = new();
+    private World? watched;
+    private int passesLeft;
+
+    /// <summary>Milliseconds the preloads of the last scene took.</summary>
     public double LastMilliseconds { get; private set; }
 
-    /// <summary>Preloads what <paramref name="world"/>'s newest scene needs, if a scene has loaded since the last call.</summary>
+    /// <summary>Preloads what <paramref name="world"/>'s newest scene needs, while a scene has loaded lately.</summary>
     public void Run(World world, RaylibRenderer renderer, RaylibAudio audio)
     {
         if (!ReferenceEquals(world, watched))
         {
             watched = world;
-            world.Scenes.SceneLoaded += _ => pending = true;
-            pending = true; // its first scene loaded before it was handed over
+            world.Scenes.SceneLoaded += _ => Restart();
+            Restart(); // its first scene loaded before it was handed over
         }
-        if (!pending)
+        if (passesLeft == 0)
         {
             return;
         }
-        pending = false;
+        passesLeft--;
         long start = Stopwatch.GetTimestamp();
         var resources = world.Resources;
         var announced = resources.AnnouncedFolders;
@@ -45,13 +50,47 @@ public sealed class ScenePreloader
             resources.LoadFolderTree(announced[i]);
         }
         resources.LoadAllClips(SoundsFolder);
-        int pictures = renderer.Preload(resources.LoadedTextures);
+        CollectWanted(resources, world.Scenes.FirstSceneTexture);
+        int pictures = renderer.Preload(wanted);
         int sounds = audio.Preload(Effects(resources.LoadedClips));
-        LastMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (pictures > 0 || sounds > 0)
         {
-            Log.Info($"Loaded {pictures} pictures and {sounds} sounds for scene '{world.Scenes.CurrentScene}' in {LastMilliseconds:F0} ms (atlas {renderer.AtlasPages} pages, {renderer.AtlasBytes / (1024 * 1024)} MB).");
+            Log.Info($"Loaded {pictures} pictures and {sounds} sounds for scene '{world.Scenes.CurrentScene}' in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (atlas {renderer.AtlasPages} pages, {renderer.AtlasBytes / (1024 * 1024)} MB).");
         }
+    }
+
+    private void Restart()
+    {
+        passesLeft = Passes;
+        LastMilliseconds = 0;
+    }
+
+    private void CollectWanted(ResourceStore resources, int firstOfScene)
+    {
+        wanted.Clear();
+        var textures = resources.LoadedTextures;
+        var announced = resources.AnnouncedFolders;
+        for (int i = 0; i < textures.Count; i++)
+        {
+            if (i >= firstOfScene || InAny(textures[i].Path, announced))
+            {
+                wanted.Add(textures[i]);
+            }
+        }
+    }
+
+    private static bool InAny(string path, IReadOnlyList<string> folders)
+    {
+        for (int i = 0; i < folders.Count; i++)
+        {
+            var folder = folders[i];
+            if (path.Length > folder.Length && path[folder.Length] == '/' && path.StartsWith(folder, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static IEnumerable<AudioClip> Effects(IReadOnlyList<AudioClip> clips)

@@ -10,6 +10,7 @@ using Quellfort.Engine.Input;
 using Quellfort.Engine.Scene;
 using Quellfort.Game;
 using Quellfort.Game.Battle.Replays;
+using Quellfort.Game.Data;
 using Quellfort.Game.Ui.Settings;
 using Raylib_cs;
 
@@ -34,11 +35,15 @@ public static class WindowHost
             Log.Error($"{DisplayProbe.NoDisplayMessage} ({reason})");
             return 1;
         }
+        // The documents are read while the sound device opens; the game waits for nothing but finds them read.
+        var documents = GameDocuments.Prefetch(assetsFolder);
         using var audio = new RaylibAudio();
         var platform = new DesktopPlatformServices();
         var display = new RaylibDisplay { Enabled = arguments.Frames is null };
         using var painter = new RaylibShareCardPainter(assetsFolder ?? "");
         var seams = new DesktopSeams(NotifySendNotifier.Find(), painter);
+        // Rather than read them twice: the worker is nearly done by now, and a fault of its own is the start's to report.
+        documents.ContinueWith(_ => { }, TaskScheduler.Default).GetAwaiter().GetResult();
         // The game checks the request before any window appears, so a bad one fails without a flash.
         var session = arguments.Replay is { } file
             ? ReplaySession.Open(BattleRecord.Read(file), file, assetsFolder, audio, platform)
@@ -137,7 +142,7 @@ public static class WindowHost
                 }
                 audio.Update();
                 framesRun += steps;
-                // A scene loaded in these steps brings its pictures and sounds in now, before its first frame.
+                // A scene loaded in these steps brings its pictures and sounds in now, before its frames show them.
                 preloader.Run(world, renderer, audio);
                 preloadMs = Math.Max(preloadMs, preloader.LastMilliseconds);
 

@@ -174,8 +174,9 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// Folders a scene says it draws from, in the order first named. A window loads them (see
-    /// <see cref="LoadFolderTree"/>) and uploads their pictures while the scene loads; a headless run leaves them.
+    /// Folders the current scene says it draws from, in the order first named (a scene load starts the list
+    /// afresh). A window loads them (see <see cref="LoadFolderTree"/>) and uploads their pictures while the scene
+    /// loads; a headless run leaves them.
     /// </summary>
     public IReadOnlyList<string> AnnouncedFolders => announcedFolders;
 
@@ -188,6 +189,8 @@ public sealed class ResourceStore
             announcedFolders.Add(folder);
         }
     }
+
+    internal void ForgetAnnouncedFolders() => announcedFolders.Clear();
 
     /// <summary>Every audio clip in a folder and the folders below it; nothing when the folder does not exist.</summary>
     public void LoadAllClips(string folder)

@@ -17,6 +17,12 @@ public sealed class SceneManager
     /// <summary>The scene loaded last, or null before the first load.</summary>
     public string? CurrentScene { get; private set; }
 
+    /// <summary>
+    /// How many textures the resource store had registered when the current scene began to build: those from this
+    /// index of <see cref="Resources.ResourceStore.LoadedTextures"/> on were first looked up by the scene.
+    /// </summary>
+    public int FirstSceneTexture { get; private set; }
+
     /// <summary>Raised after a scene finished building, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -73,6 +79,8 @@ public sealed class SceneManager
 
         Log.Info($"Loading scene {name}");
         CurrentScene = name;
+        FirstSceneTexture = world.Resources.LoadedTextures.Count;
+        world.Resources.ForgetAnnouncedFolders();
         world.BeginBuild();
         try
         {

@@ -60,6 +60,23 @@ public sealed class GameDocuments
         return documents;
     }
 
+    /// <summary>
+    /// Starts reading and checking the documents under <paramref name="assetsRoot"/> on a worker thread, so a
+    /// window's start, which opens the sound device and the display meanwhile, finds them read. A fault is left
+    /// for the start itself to find and report.
+    /// </summary>
+    public static Task Prefetch(string? assetsRoot) => Task.Run(() =>
+    {
+        try
+        {
+            Load(new ResourceStore(assetsRoot), _ => true);
+        }
+        catch (DataDocumentException)
+        {
+            // The start reads the same text again and stops with this fault.
+        }
+    });
+
     /// <summary>Reads and checks the five documents of <paramref name="resources"/>.</summary>
     public static GameDocuments Load(ResourceStore resources, Func<string, bool> templateExists)
     {
