@@ -54,6 +54,6 @@ public sealed class FrameWatch
         return self.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    public string Summary(double preloadMs) => string.Create(CultureInfo.InvariantCulture,
-        $"frame_ms_max={MaxMilliseconds:F1} frame_ms_max_at={MaxAtFrame} frames={Frames} peak_rss_mb={PeakResidentMegabytes():F0} preload_ms={preloadMs:F0}");
+    public string Summary(double preloadMs, int picturesLoadedLate) => string.Create(CultureInfo.InvariantCulture,
+        $"frame_ms_max={MaxMilliseconds:F1} frame_ms_max_at={MaxAtFrame} frames={Frames} peak_rss_mb={PeakResidentMegabytes():F0} preload_ms={preloadMs:F0} pictures_loaded_late={picturesLoadedLate}");
 }

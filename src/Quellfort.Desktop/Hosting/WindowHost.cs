@@ -204,7 +204,7 @@ public static class WindowHost
             }
             if (arguments.Autoplay)
             {
-                GameSetup.Output.WriteLine(watch.Summary(preloadMs));
+                GameSetup.Output.WriteLine(watch.Summary(preloadMs, renderer.PicturesLoadedWhileDrawing));
             }
             return 0;
         }

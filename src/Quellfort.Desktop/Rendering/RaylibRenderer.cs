@@ -41,6 +41,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Atlas pages in use.</summary>
     public int AtlasPages => atlas.PageCount;
 
+    /// <summary>Pictures decoded in the middle of a frame because nothing had preloaded them.</summary>
+    public int PicturesLoadedWhileDrawing => atlas.LoadedWhileDrawing;
+
     /// <summary>Bytes of the atlas pages on the GPU.</summary>
     public long AtlasBytes => atlas.PageTexels * 4;
 

@@ -39,6 +39,9 @@ public sealed unsafe class TextureAtlas : IDisposable
     private bool[] failed = new bool[256];
     private byte[] scratch = new byte[64 * 1024];
 
+    /// <summary>Pictures decoded because a frame drew them before any preload had (each one a slower frame).</summary>
+    public int LoadedWhileDrawing { get; private set; }
+
     /// <summary>Number of pages opened.</summary>
     public int PageCount => pages.Count;
 
@@ -97,6 +100,7 @@ public sealed unsafe class TextureAtlas : IDisposable
             region = regions[id];
             return !failed[id];
         }
+        LoadedWhileDrawing++;
         return Load(texture, out region);
     }
 

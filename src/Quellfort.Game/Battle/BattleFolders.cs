@@ -4,27 +4,33 @@ using Quellfort.Game.Core;
 namespace Quellfort.Game.Battle;
 
 /// <summary>
-/// The picture folders a battle draws from: the squad's available kinds (normal and upgraded), the zombie kinds
-/// of the level, shots, effects, skills and the field. Announced when the battle scene is built, so a window
+/// The picture folders a battle draws from: the kinds the bar offers at this level (normal and upgraded), the zombie
+/// kinds of the level, shots, effects, skills, the field and the tutorials' pointers. Announced when the battle scene is built, so a window
 /// decodes and uploads them behind the closed doors instead of in the middle of a fight.
 /// </summary>
 public static class BattleFolders
 {
-    private static readonly string[] shared = { "Textures/Bullets", "Textures/Effects", "Textures/Skills", "Textures/Battlefield" };
+    private static readonly string[] shared = { "Textures/Bullets", "Textures/Effects", "Textures/Skills", "Textures/Battlefield", "Textures/UI/Tutorial" };
 
     public static void Announce(World world)
     {
         var resources = world.Resources;
+        var levels = Master.LevelData;
+        int level = levels?.currentLevel ?? 1;
         if (Master.UnitData is { } units)
         {
-            foreach (var unit in units.listUnitAvailable)
+            // As the bar unlocks them: by the level played.
+            foreach (var unit in units.listUnitData)
             {
-                resources.AnnounceFolder("Textures/Characters/Units/Unit_" + unit.UnitID);
+                if (unit.UnlockAtLevel <= level)
+                {
+                    resources.AnnounceFolder("Textures/Characters/Units/Unit_" + unit.UnitID);
+                }
             }
         }
-        if (Master.LevelData is { } levels && levels.currentLevel >= 1 && levels.currentLevel <= levels.totalLevel)
+        if (levels is not null && level >= 1 && level <= levels.totalLevel)
         {
-            foreach (var enemy in levels.GetEnemiesAtLevel(levels.currentLevel))
+            foreach (var enemy in levels.GetEnemiesAtLevel(level))
             {
                 resources.AnnounceFolder("Textures/Characters/Enemies/Enemy_" + enemy);
             }

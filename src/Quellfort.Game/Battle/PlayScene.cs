@@ -30,7 +30,6 @@ public static class PlayScene
     {
         // Before anything of the battle wakes and draws from the random source.
         BattleReplays.BeginBattle(world);
-        BattleFolders.Announce(world);
 
         // First, so its first-frame preparation (lanes, starting gold) runs before the battle controller's start.
         new GameObject(world, "Level Controller").AddBehaviour<LevelController>();
@@ -78,6 +77,9 @@ public static class PlayScene
 
         // The battle screen comes last: its first update lands the removal-tutorial bonus after every start step.
         BattleHud.BuildInto(world);
+
+        // After the battle controller has had the data controllers reload what this battle offers.
+        BattleFolders.Announce(world);
     }
 
     /// <summary>
