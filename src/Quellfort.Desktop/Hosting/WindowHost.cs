@@ -35,14 +35,14 @@ public static class WindowHost
             Log.Error($"{DisplayProbe.NoDisplayMessage} ({reason})");
             return 1;
         }
-        // The documents are read while the sound device opens; the game waits for nothing but finds them read.
+        // A worker reads and checks the documents while the sound device and the platform layers open.
         var documents = GameDocuments.Prefetch(assetsFolder);
         using var audio = new RaylibAudio();
         var platform = new DesktopPlatformServices();
         var display = new RaylibDisplay { Enabled = arguments.Frames is null };
         using var painter = new RaylibShareCardPainter(assetsFolder ?? "");
         var seams = new DesktopSeams(NotifySendNotifier.Find(), painter);
-        // Rather than read them twice: the worker is nearly done by now, and a fault of its own is the start's to report.
+        // The start then finds them checked instead of reading them a second time; a fault is the start's to report.
         documents.ContinueWith(_ => { }, TaskScheduler.Default).GetAwaiter().GetResult();
         // The game checks the request before any window appears, so a bad one fails without a flash.
         var session = arguments.Replay is { } file

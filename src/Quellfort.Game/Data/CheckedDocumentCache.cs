@@ -4,8 +4,7 @@ namespace Quellfort.Game.Data;
 /// The documents already read and checked in this process, keyed by name and by their exact text: every world
 /// (each battle of a balance run, each test) reads the same few documents, and reading one with its meaning
 /// checks costs far more than comparing its text. A document whose text changed is read again; a broken one is
-/// never kept, so its error comes back each time. The records are shared the way one world already shares them
-/// between its scenes: read, never changed.
+/// never kept, so its error comes back each time. Each world copies the records it plays with.
 /// </summary>
 internal static class CheckedDocumentCache
 {

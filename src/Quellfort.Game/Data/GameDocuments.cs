@@ -20,14 +20,15 @@ public sealed class GameDocuments
 {
     private static readonly ConditionalWeakTable<World, GameDocuments> loaded = new();
 
+    // The checked documents may be shared with other worlds of the process: this world gets records of its own.
     private GameDocuments(LevelDocument levels, UnitDocument units, EnemyDocument enemies, SkillDocument skills, QuestDocument quests)
     {
-        Levels = levels.Collection;
-        Scientists = levels.Scientists;
-        Units = units.Collection;
-        Enemies = enemies.Collection;
-        Skills = skills.Collection;
-        Quests = quests.Collection;
+        Levels = RecordCopy.Deep(levels.Collection);
+        Scientists = RecordCopy.Deep(levels.Scientists);
+        Units = RecordCopy.Deep(units.Collection);
+        Enemies = RecordCopy.Deep(enemies.Collection);
+        Skills = RecordCopy.Deep(skills.Collection);
+        Quests = RecordCopy.Deep(quests.Collection);
     }
 
     /// <summary>The levels as read and renumbered, before the normal and hard adjustments.</summary>

@@ -162,4 +162,24 @@ public sealed class DocumentCheckTests
         Assert.Equal(175, GoldOfLevel1(assets.Root));
         Assert.Equal(160, GoldOfLevel1(null));
     }
+
+    [Fact]
+    public void What_one_game_changes_in_its_records_no_later_game_sees()
+    {
+        float shipped;
+        using (var first = TestGame.Launch(scene: TestGame.NoBattleScene))
+        {
+            var enemies = Master.EnemyData!.listEnemyData;
+            shipped = enemies[0].AttackSpeed;
+            enemies[0].AttackSpeed = shipped + 100f;
+            enemies.Add(new Quellfort.Game.Data.Enemies.EnemyData { EnemyID = "99" });
+            Master.LevelData!.levelDataCollection.ListLevelData[0].InitialGold = 1;
+        }
+
+        using var second = TestGame.Launch(scene: TestGame.NoBattleScene);
+
+        Assert.Equal(shipped, Master.EnemyData!.listEnemyData[0].AttackSpeed);
+        Assert.Equal(10, Master.EnemyData.listEnemyData.Count);
+        Assert.Equal(160, Master.LevelData!.levelDataCollection.ListLevelData[0].InitialGold);
+    }
 }
