@@ -25,6 +25,8 @@ public static class Program
         {
             return exitCode;
         }
+        // Each kind of run compiles other code: each keeps its own record.
+        JitProfile.Start(arguments.Balance ? "balance" : arguments.BenchDraw ? "bench-draw" : arguments.Headless ? "headless" : "window");
 
         string dataDirectory;
         try
