@@ -31,15 +31,17 @@ internal static class EndingForge
         img.Dispose();
     }
 
-    /// <summary>96 × 128: a thick gold arrow pointing up, dark outline, tip at the top edge.</summary>
+    /// <summary>
+    /// 96 × 128: a thick gold arrow pointing up, dark outline, tip at the top edge, on a faint gold glow. The glow
+    /// goes under the outline pass: outlined and shaded with the figure it came out as a dark disc.
+    /// </summary>
     private static SKImage Arrow() => Sprite.Compose(96, 128, cv =>
     {
-        Gfx.Glow(cv, 48, 60, 46, Palette.Gold, 0.35f);
         Gfx.Polygon(cv, Palette.Gold, 3f, 48, 6, 90, 56, 64, 56, 64, 120, 32, 120, 32, 56, 6, 56);
         using SKPaint shine = Gfx.Paint(Col.A(SKColors.White, 0.45f));
         using SKPath hi = Gfx.Poly(48, 16, 74, 48, 48, 48);
         cv.DrawPath(hi, shine);
-    }, outline: 3f);
+    }, outline: 3f, under: cv => Gfx.Glow(cv, 48, 64, 46, Palette.Gold, 0.3f));
 
     /// <summary>128 × 128: a gold ring, clear inside, that marks what to touch or where a drag should end.</summary>
     private static SKImage Ring()
