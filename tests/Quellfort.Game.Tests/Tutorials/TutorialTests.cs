@@ -167,6 +167,79 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_free_reward_is_pointed_out_from_the_headquarters_closing_its_dialog_points_back_and_taking_it_ends_the_tutorial()
+    {
+        using var game = MenuVerbs.LaunchMenu(() => GameStores.Settings.SetInt(TutorialController.DoneKeyPrefix + Index.BuildUnitInGameplay, 1));
+        var tutorial = Master.Tutorial!;
+        Assert.Equal((Index.GetFreeReward, 0), (tutorial.currentTutorialIndex, tutorial.currentStepIndex));
+        AssertPointsAt(tutorial, game.Widget("FreeReward"));
+
+        // Wandering off to the map and back, then opening the dialog and closing it unused: the crate again.
+        game.TapAndSettle("Map");
+        game.TapAndSettle("BackButton");
+        Assert.Equal(0, tutorial.currentStepIndex);
+        Assert.True(tutorial.currentStepGO!.ActiveSelf);
+        game.TapAndSettle("FreeReward");
+        Assert.Equal(MenuTutorials.FreeRewardDialogStep, tutorial.currentStepIndex);
+        Assert.True(tutorial.currentStepGO!.ActiveSelf);
+        AssertPointsAt(tutorial, game.Widget(FreeRewardDialog.TutorialAnchor));
+        game.TapAndSettle("CloseButton");
+        Assert.Equal(0, tutorial.currentStepIndex);
+        Assert.True(tutorial.currentStepGO!.ActiveSelf);
+
+        int gems = Master.Stats!.Gem;
+        game.TapAndSettle("FreeReward");
+        game.TapWidget("WatchVideoButton");
+        game.RunUntil(() => game.OpenDialog(RewardedVideoDialog.DialogName) is not null, 1f, "the trailer opens");
+        game.RunUntil(() => game.OpenDialog(RewardedVideoDialog.DialogName) is null, RewardedVideoDialog.Duration + 2f, "the trailer ends");
+        game.RunSeconds(0.5f);
+        Assert.True(Master.Stats.Gem > gems, "the reward is paid");
+        Assert.True(TutorialController.IsTutorialDone(Index.GetFreeReward));
+        Assert.False(tutorial.isDoingTutorial);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void The_result_points_to_the_menu_while_a_free_reward_can_be_taken_there(bool freeRewardDone, bool videoWaits, bool points)
+    {
+        using var screen = Ui.BattleScreen.Launch(level: 1, prepare: () =>
+        {
+            // The other lab tutorials are behind the player, so only the free reward can be the reason.
+            foreach (int done in new[] { Index.BuildUnitInGameplay, Index.UpgradeStatsOfUnit, Index.UpgradeSkill, Index.GetRewardOfQuest })
+            {
+                GameStores.Settings.SetInt(TutorialController.DoneKeyPrefix + done, 1);
+            }
+            if (freeRewardDone)
+            {
+                GameStores.Settings.SetInt(TutorialController.DoneKeyPrefix + Index.GetFreeReward, 1);
+            }
+            if (videoWaits)
+            {
+                Quellfort.Game.Data.Rewards.FreeRewardController.SetDateTimeGetRewardWatchVideo();
+            }
+        });
+        var result = screen.Open("LevelCompleteDialog", 1f).GetBehaviour<LevelCompleteDialog>()!;
+        for (int i = 0; i < 40 && !result.isCanClick; i++)
+        {
+            screen.RunSeconds(0.5f);
+            if (screen.Game.FindWidget("OkButton") is { ActiveInHierarchy: true })
+            {
+                screen.Tap("OkButton");
+            }
+        }
+        Assert.True(result.isCanClick, "the result's buttons arrive");
+        screen.RunFrames(2);
+        var tutorial = Master.Tutorial!;
+        Assert.Equal(points ? Index.ReturnToMenu : -1, tutorial.currentTutorialIndex);
+        if (points)
+        {
+            AssertPointsAt(tutorial, screen.Widget("MenuButton"));
+        }
+    }
+
+    [Fact]
     public void The_controller_starts_one_tutorial_at_a_time_and_counts_steps_from_zero_after_a_finish()
     {
         using var game = TestGame.Launch(scene: TestGame.NoBattleScene);
@@ -223,6 +296,15 @@ public sealed class TutorialTests
         game.RunFrames(2);
         var level = Master.LevelData!.GetLevelDataByIndex(1, Quellfort.Game.Battle.Gameplay.GameplayController.GameDifficult.Normal);
         Assert.Equal(level.InitialGold + bonus, Master.Gameplay!.gold);
+    }
+
+    /// <summary>The shown step's cut-out is on that widget.</summary>
+    private static void AssertPointsAt(TutorialController tutorial, Engine.Scene.GameObject widget)
+    {
+        var pointed = tutorial.PointedWorldPosition ?? throw new Xunit.Sdk.XunitException("The step points at nothing.");
+        var at = widget.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(pointed.X, pointed.Y), new Vector2(at.X, at.Y)) < 0.05f,
+            $"The step points at {pointed}, not at {widget.Name} ({at}).");
     }
 
     private static UnitSelect FirstUnitSlot(TestGame game)

@@ -23,6 +23,7 @@ public sealed class LabPanelController : Behaviour
     public Ui.Root.Mover? freeRewardTitle;
 
     private BoostOffer? boost;
+    private Action? onFreeRewardClosed;
     private Template? pf_unitInLab;
 
     public void OnOpen()
@@ -93,8 +94,17 @@ public sealed class LabPanelController : Behaviour
     public void FreeRewardButton_OnClick()
     {
         Master.PlaySoundButtonClick();
-        Master.UI?.ShowDialog(Ui.UIController.Dialog.ListDialogs.FreeRewardDialog, 0.5f, null, null, CheckFreeReward,
+        // The dialog shows the free-reward tutorial's next step itself; this one must not linger over it.
+        Master.Tutorial?.HideCurrentStep();
+        Master.UI?.ShowDialog(Ui.UIController.Dialog.ListDialogs.FreeRewardDialog, 0.5f, null, null, onFreeRewardClosed ??= OnFreeRewardClosed,
             Ui.DialogController.ShowDialogType.FromTop, true, true);
+    }
+
+    /// <summary>Closed without taking the reward: the tutorial points at the crate again.</summary>
+    private void OnFreeRewardClosed()
+    {
+        CheckFreeReward();
+        Master.Tutorial?.CheckAndContinueNextStepTutorial(Ui.TutorialController.TutorialsIndex.GetFreeReward, 0);
     }
 
     /// <summary>"Sound" switches sound effects, "Music" the music.</summary>

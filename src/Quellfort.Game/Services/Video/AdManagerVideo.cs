@@ -65,6 +65,19 @@ public sealed class AdManagerVideo : Behaviour
         }
     }
 
+    /// <summary>True when a rewarded video could be shown now.</summary>
+    public bool IsReady
+    {
+        get
+        {
+            if (client is null)
+            {
+                Initialize();
+            }
+            return client is not null && client.IsReady(Placement);
+        }
+    }
+
     /// <summary>
     /// Shows a rewarded video and runs <paramref name="callBackAction"/> once it has been watched to the end. With no
     /// video ready nothing happens beyond one frozen frame. The zone is not used.

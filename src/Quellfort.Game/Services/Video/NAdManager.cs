@@ -22,6 +22,9 @@ public sealed class NAdManager : Behaviour
     /// <summary>Shows a rewarded video; <paramref name="callBack"/> runs only when it was watched to the end.</summary>
     public static void ShowAdRewardVideo(Action? callBack) => AdManagerVideo.Instance?.ShowAdReward("", callBack);
 
+    /// <summary>True when a rewarded video could be shown now (none while videos are turned off).</summary>
+    public static bool IsRewardVideoReady => AdManagerVideo.Instance?.IsReady ?? false;
+
     protected override void Awake()
     {
         if (Instance is not null)

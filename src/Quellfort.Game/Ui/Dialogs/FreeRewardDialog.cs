@@ -50,6 +50,20 @@ public sealed class FreeRewardDialog : DialogController
         InvokeRepeating(CheckTime, 0f, 1f, realTime: true);
     }
 
+    /// <summary>The free-reward tutorial goes on here, its arrow beside the video's button.</summary>
+    public override void OnShowComplete()
+    {
+        if (Master.Tutorial is { } tutorial
+            && tutorial.CheckAndContinueNextStepTutorial(TutorialController.TutorialsIndex.GetFreeReward, Menus.MenuTutorials.FreeRewardDialogStep)
+            && Master.GetChildByName(GameObject, TutorialAnchor) is { } anchor)
+        {
+            tutorial.PlaceArrow(anchor.Transform.Position + new System.Numerics.Vector3(0.2f, 0f, 0f));
+        }
+    }
+
+    /// <summary>What the free-reward tutorial points at: the video's button.</summary>
+    public const string TutorialAnchor = "Button_GetRandomReward";
+
     /// <summary>Shows the pending video offer, drawing one when none is pending.</summary>
     public void SetRandomReward()
     {
@@ -143,6 +157,7 @@ public sealed class FreeRewardDialog : DialogController
         FreeRewardController.SetDateTimeGetRewardWatchVideo();
         Master.QuestData?.IncreaseProgressValue("07", 1, false);
         Master.PushNotification?.SetWatchVideoNotification();
+        Master.Tutorial?.CheckAndFinishTutorial(TutorialController.TutorialsIndex.GetFreeReward);
         ShowGotReward(reward);
         SetRandomReward();
         CheckTime();
@@ -160,6 +175,7 @@ public sealed class FreeRewardDialog : DialogController
         Master.QuestData?.IncreaseProgressValue("07", 1, false);
         FreeRewardController.SetDatTimeGetShareFacebookReward();
         Master.PushNotification?.SetShareFacebookNotification();
+        Master.Tutorial?.CheckAndFinishTutorial(TutorialController.TutorialsIndex.GetFreeReward);
         ShowGotReward(reward);
         SetShareFacebookReward();
         shownShareRemaining = -1;
@@ -257,7 +273,7 @@ public sealed class FreeRewardDialog : DialogController
         UiSkin.Text(values, "GemValueLabel", "0", -70f, 2f, 36f, UiSkin.TextLight, 4, width: 80f);
         UiSkin.Picture(values, "StarIcon", "Textures/UI/Icons/star", 20f, 0f, 48f, 48f, 3);
         UiSkin.Text(values, "StarValueLabel", "0", 90f, 2f, 36f, UiSkin.TextLight, 4, width: 100f);
-        var anchor = UiSkin.Child(video, "Button_GetRandomReward", 0f, -140f);
+        var anchor = UiSkin.Child(video, TutorialAnchor, 0f, -140f);
         LabelledButton(anchor, "WatchVideoButton", UiSkin.ButtonGreen, 0f, 0f, "Textures/UI/Icons/video", "WatchVideoButtonLabel", "Watch");
 
         var wheel = UiSkin.Frame(root, "Wheel", UiSkin.PanelDark, 205f, -10f, 390f, 400f, 2).GameObject;

@@ -7,7 +7,7 @@ namespace Quellfort.Game.Ui.Dialogs;
 internal static class ResultTutorials
 {
     /// <summary>
-    /// True when a lab tutorial has its reason (stars, gems) and is not done. Only tutorials whose screen the menu
+    /// True when a lab tutorial has its reason (stars, gems, a finished quest, a free reward to take) and is not done. Only tutorials whose screen the menu
     /// has count: pointing the player to a menu with nothing to show him would bring him back for nothing.
     /// </summary>
     public static bool ShouldPointToMenu(Engine.Scene.World world)
@@ -18,7 +18,8 @@ internal static class ResultTutorials
         }
         return (stats.Star >= Menus.MenuTutorials.StarsForUnitUpgrade && Offered(world, Index.UpgradeStatsOfUnit, Menus.MenuPanels.Units))
             || (stats.Gem >= Menus.MenuTutorials.GemsForSkillUpgrade && Offered(world, Index.UpgradeSkill, Menus.MenuPanels.Skills))
-            || (Master.QuestData?.isHaveQuestComplete() == true && Offered(world, Index.GetRewardOfQuest, Menus.MenuPanels.Quests));
+            || (Master.QuestData?.isHaveQuestComplete() == true && Offered(world, Index.GetRewardOfQuest, Menus.MenuPanels.Quests))
+            || (Menus.MenuTutorials.CanTakeFreeReward() && !TutorialController.IsTutorialDone(Index.GetFreeReward));
     }
 
     private static bool Offered(Engine.Scene.World world, int tutorial, int panel) =>

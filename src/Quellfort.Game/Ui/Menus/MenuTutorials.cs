@@ -1,4 +1,6 @@
 using Quellfort.Game.Core;
+using Quellfort.Game.Data.Rewards;
+using Quellfort.Game.Services.Video;
 using Index = Quellfort.Game.Ui.TutorialController.TutorialsIndex;
 
 namespace Quellfort.Game.Ui.Menus;
@@ -18,6 +20,7 @@ public static class MenuTutorials
     public const int UnitPageStep = 1;
     public const int SkillPageStep = 1;
     public const int QuestPageStep = 1;
+    public const int FreeRewardDialogStep = 1;
 
     /// <summary>Stars that make the lab's unit-upgrade tutorial worth showing.</summary>
     public const int StarsForUnitUpgrade = 150;
@@ -36,7 +39,8 @@ public static class MenuTutorials
         if (tutorial.CheckAndContinueNextStepTutorial(Index.BuildUnitInGameplay, HeadquartersStep)
             || tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeStatsOfUnit, 0)
             || tutorial.CheckAndContinueNextStepTutorial(Index.UpgradeSkill, 0)
-            || tutorial.CheckAndContinueNextStepTutorial(Index.GetRewardOfQuest, 0))
+            || tutorial.CheckAndContinueNextStepTutorial(Index.GetRewardOfQuest, 0)
+            || tutorial.CheckAndContinueNextStepTutorial(Index.GetFreeReward, 0))
         {
             return;
         }
@@ -58,5 +62,16 @@ public static class MenuTutorials
         {
             tutorial.CheckAndStartTutorial(Index.GetRewardOfQuest);
         }
+        if (!tutorial.isDoingTutorial && CanTakeFreeReward())
+        {
+            tutorial.CheckAndStartTutorial(Index.GetFreeReward);
+        }
     }
+
+    /// <summary>
+    /// The free-reward tutorial is shown only when its reward can be taken now: the video's wait is over and a
+    /// video can be shown. Pointing at a button that counts down would leave the player nothing to do.
+    /// </summary>
+    public static bool CanTakeFreeReward() =>
+        FreeRewardController.IsFreeRewardOpen && FreeRewardController.TimeRemainingWatchVideo() <= 0 && NAdManager.IsRewardVideoReady;
 }

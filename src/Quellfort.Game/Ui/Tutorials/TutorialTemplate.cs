@@ -86,8 +86,8 @@ public static class TutorialTemplate
                 Step(tutorial, "Pick a stat and buy its upgrade.", named("UpgradeButton"), new(-0.45f, 0f), new(190f, 110f), 260f, Passing);
                 break;
             case Index.GetFreeReward:
-                Step(tutorial, "A free reward is waiting for you! Tap the gift.", named("FreeRewardButton"), new(-0.45f, 0f), new(170f, 170f), 240f, Waiting);
-                Step(tutorial, "Take it: gems and stars for free.", named("Button_GetRandomReward"), new(0.2f, 0f), new(260f, 120f), 290f, Passing);
+                Step(tutorial, "A free reward is waiting for you! Tap the supply crate.", named("FreeReward"), new(-0.45f, 0f), new(170f, 160f), 240f, Waiting);
+                Step(tutorial, "Watch a short video: the gems and stars are yours.", named(Dialogs.FreeRewardDialog.TutorialAnchor), new(0.2f, 0f), new(290f, 120f), 290f, Passing);
                 break;
             case Index.ViewZombieInfo:
                 Step(tutorial, "A new zombie! Tap its card to learn what it does.", named("NewEnemy"), Below * 1.5f, new(170f, 170f), 150f, Passing);
