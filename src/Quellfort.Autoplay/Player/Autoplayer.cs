@@ -143,7 +143,7 @@ public sealed class Autoplayer : IFrameSystem
             return;
         }
         tactics.Assess(view);
-        if (TryBreakJam() || TryEmergencySkill() || TryUpgrade() || TryDeploy() || TryOpportunitySkill())
+        if (TryBreakJam() || TryEmergencySkill() || TryRemovalTutorial() || TryUpgrade() || TryDeploy() || TryOpportunitySkill())
         {
             gestures.Advance();
         }
@@ -406,6 +406,44 @@ public sealed class Autoplayer : IFrameSystem
         var end = camera.WorldToScreen(new Vector2(to.X, to.Y));
         gestures.Drag(start, end);
         Note($"tutorial {tutorial.currentTutorialIndex}: drag {start.X:F0},{start.Y:F0} to {end.X:F0},{end.Y:F0}");
+        return true;
+    }
+
+    /// <summary>
+    /// The removal tutorial (level 2, once): tap the remove button its arrow points at, then the soldier it points
+    /// at, as a new player does. It pays 40 gold; the soldier sent back counts as lost. Should the pointed-at
+    /// soldier have fallen meanwhile, the one nearest the arrow goes instead, since the mode stays on until one does.
+    /// </summary>
+    private bool TryRemovalTutorial()
+    {
+        if (Master.Tutorial is not { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.RemoveUnit } tutorial
+            || tutorial.PointedWorldPosition is not { } pointed || Master.UIGameplay is not { camera: { } camera } hud)
+        {
+            return false;
+        }
+        var at = camera.WorldToScreen(new Vector2(pointed.X, pointed.Y));
+        if (hud.isShowingRemoveIconUnit)
+        {
+            SquadMember? nearest = null;
+            foreach (var member in view.squad)
+            {
+                if (nearest is null || Vector2.DistanceSquared(member.ScreenPoint, at) < Vector2.DistanceSquared(nearest.Value.ScreenPoint, at))
+                {
+                    nearest = member;
+                }
+            }
+            if (nearest is not { } soldier)
+            {
+                return false;
+            }
+            at = soldier.ScreenPoint;
+            Note($"tutorial {tutorial.currentTutorialIndex}: remove {soldier.Kind} lane {soldier.Lane}");
+        }
+        else
+        {
+            Note($"tutorial {tutorial.currentTutorialIndex}: tap {at.X:F0},{at.Y:F0}");
+        }
+        gestures.Hold(at, 2);
         return true;
     }
 
