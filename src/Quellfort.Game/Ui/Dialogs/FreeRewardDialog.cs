@@ -57,12 +57,18 @@ public sealed class FreeRewardDialog : DialogController
             && tutorial.CheckAndContinueNextStepTutorial(TutorialController.TutorialsIndex.GetFreeReward, Menus.MenuTutorials.FreeRewardDialogStep)
             && Master.GetChildByName(GameObject, TutorialAnchor) is { } anchor)
         {
-            tutorial.PlaceArrow(anchor.Transform.Position + new System.Numerics.Vector3(0.2f, 0f, 0f));
+            tutorial.PlaceArrow(anchor.Transform.Position + new System.Numerics.Vector3(TutorialArrowOffset, 0f));
         }
     }
 
     /// <summary>What the free-reward tutorial points at: the video's button.</summary>
     public const string TutorialAnchor = "Button_GetRandomReward";
+
+    /// <summary>The width of the dialog's action buttons, in layout units.</summary>
+    public const float ActionButtonWidth = 260f;
+
+    /// <summary>The tutorial's arrow stands just past the right end of the video's button, clear of its label.</summary>
+    public static System.Numerics.Vector2 TutorialArrowOffset => new(ActionButtonWidth * 0.5f * Engine.Rendering.DesignScreen.RootScale + 0.05f, 0f);
 
     /// <summary>Shows the pending video offer, drawing one when none is pending.</summary>
     public void SetRandomReward()
@@ -301,8 +307,8 @@ public sealed class FreeRewardDialog : DialogController
     /// <summary>A button with its icon on the left and a label of its own name that the dialog rewrites.</summary>
     private static void LabelledButton(GameObject parent, string name, string skin, float x, float y, string icon, string labelName, string text)
     {
-        var button = UiSkin.Button(parent, name, skin, x, y, 260f, 86f, 4).GameObject;
-        UiSkin.Picture(button, "Icon", icon, -130f + UiSkin.Margin + 28f, 0f, 56f, 56f, 5);
+        var button = UiSkin.Button(parent, name, skin, x, y, ActionButtonWidth, 86f, 4).GameObject;
+        UiSkin.Picture(button, "Icon", icon, -ActionButtonWidth * 0.5f + UiSkin.Margin + 28f, 0f, 56f, 56f, 5);
         UiSkin.Text(button, labelName, text, 34f, 2f, 34f, UiSkin.TextLight, 6, width: 170f);
     }
 }

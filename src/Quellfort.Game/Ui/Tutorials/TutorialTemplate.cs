@@ -82,15 +82,15 @@ public static class TutorialTemplate
                 Step(tutorial, "Your soldier can be upgraded: hold him until the bar fills.", null, Below, new(150f, 190f), 250f, Passing);
                 break;
             case Index.UpgradeStatsOfUnit:
-                Step(tutorial, "You have stars to spend. Tap a soldier to train him.", named("UnitInLab_01"), Below * 1.5f, new(200f, 260f), 260f, Waiting);
+                Step(tutorial, "You have stars to spend. Tap a soldier to train him.", named("UnitInLab_01"), new(0f, 0.45f), new(200f, 260f), 260f, Waiting);
                 Step(tutorial, "Pick a stat and buy its upgrade.", named("UpgradeButton"), new(-0.45f, 0f), new(190f, 110f), 260f, Passing);
                 break;
             case Index.GetFreeReward:
-                Step(tutorial, "A free reward is waiting for you! Tap the supply crate.", named("FreeReward"), new(-0.45f, 0f), new(170f, 160f), 240f, Waiting);
-                Step(tutorial, "Watch a short video: the gems and stars are yours.", named(Dialogs.FreeRewardDialog.TutorialAnchor), new(0.2f, 0f), new(290f, 120f), 290f, Passing);
+                Step(tutorial, "A free reward is waiting for you! Tap the supply crate.", named("FreeReward"), new(0.3f, 0f), new(170f, 160f), 60f, Waiting);
+                Step(tutorial, "Watch a short video: the gems and stars are yours.", named(Dialogs.FreeRewardDialog.TutorialAnchor), Dialogs.FreeRewardDialog.TutorialArrowOffset, new(290f, 120f), 290f, Passing);
                 break;
             case Index.ViewZombieInfo:
-                Step(tutorial, "A new zombie! Tap its card to learn what it does.", named("NewEnemy"), Below * 1.5f, new(170f, 170f), 150f, Passing);
+                Step(tutorial, "A new zombie! Tap its card to learn what it does.", named("NewEnemy"), Below * 1.2f, new(230f, 100f), 40f, Passing);
                 break;
             case Index.ReturnToMenu:
                 Step(tutorial, "Well fought! Head back to the menu to grow stronger.", named("MenuButton"), new(-0.3f, 0f), new(200f, 130f), 290f, Passing);
