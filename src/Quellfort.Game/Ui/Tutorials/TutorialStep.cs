@@ -23,6 +23,12 @@ public sealed class TutorialStep : Behaviour
     /// <summary>The cut-out's size in layout units.</summary>
     public Vector2 holeSize = new(160f, 160f);
 
+    /// <summary>
+    /// From the spot a screen's arrow points at to the cut-out's centre, in world units: a soldier stands on his
+    /// spot, so the cut-out around him sits above it.
+    /// </summary>
+    public Vector2 holeShift;
+
     public GameObject? arrow;
     public GameObject? arrowPicture;
     public GameObject? dragTarget;
@@ -56,7 +62,7 @@ public sealed class TutorialStep : Behaviour
         if (arrow is not null)
         {
             var p = arrow.Transform.Position;
-            holeCentre = new Vector3(p.X - arrowOffset.X, p.Y - arrowOffset.Y, 0f);
+            holeCentre = new Vector3(p.X - arrowOffset.X + holeShift.X, p.Y - arrowOffset.Y + holeShift.Y, 0f);
         }
     }
 

@@ -32,6 +32,9 @@ public static class TutorialTemplate
     private const float Passing = 0.4f;
 
     private static readonly Vector2 Below = new(0f, -0.2f);
+
+    /// <summary>A soldier's body and his upgrade tag above the spot he stands on, which the battle's hooks point at.</summary>
+    private static readonly Vector2 SoldierBody = new(0f, 0.2f);
     private static readonly Vector2 Above = new(0f, 0.3f);
 
     public static void EnsureRegistered(World world)
@@ -79,7 +82,7 @@ public static class TutorialTemplate
                 Step(tutorial, "", null, Below, Vector2.Zero, 0f, 0f);
                 break;
             case Index.UpgradeUnitInGameplay:
-                Step(tutorial, "Your soldier can be upgraded: hold him until the bar fills.", null, Below, new(150f, 190f), 250f, Passing);
+                Step(tutorial, "Your soldier can be upgraded: hold him until the bar fills.", null, Below, new(150f, 230f), 250f, Passing, holeShift: SoldierBody);
                 break;
             case Index.UpgradeStatsOfUnit:
                 Step(tutorial, "You have stars to spend. Tap a soldier to train him.", named("UnitInLab_01"), new(0f, 0.45f), new(200f, 260f), 260f, Waiting);
@@ -105,7 +108,7 @@ public static class TutorialTemplate
                 break;
             case Index.RemoveUnit:
                 Step(tutorial, "Need room on the field? Tap the remove button.", named("RemoveUnitButton"), Below * 1.5f, new(150f, 150f), 150f, Passing);
-                Step(tutorial, "Tap a soldier to send him back. This once it pays 40 gold!", null, new(0f, -0.15f), new(150f, 190f), 250f, Passing);
+                Step(tutorial, "Tap a soldier to send him back. This once it pays 40 gold!", null, new(0f, -0.15f), new(150f, 230f), 250f, Passing, holeShift: SoldierBody);
                 break;
             case Index.GetRewardOfQuest:
                 Step(tutorial, "A quest is complete! Open QUESTS.", named("Quest"), new(-0.55f, 0f), new(290f, 120f), 240f, Waiting);
@@ -119,7 +122,7 @@ public static class TutorialTemplate
     }
 
     private static void Step(GameObject tutorial, string text, Func<Vector3?>? target, Vector2 arrowOffset, Vector2 hole,
-        float textY, float shade, Func<Vector3?>? dragTarget = null)
+        float textY, float shade, Func<Vector3?>? dragTarget = null, Vector2 holeShift = default)
     {
         var step = Child(tutorial, "Step_" + tutorial.Transform.ChildCount);
         var view = step.AddBehaviour<TutorialStep>();
@@ -127,6 +130,7 @@ public static class TutorialTemplate
         view.findDragTarget = dragTarget;
         view.arrowOffset = arrowOffset;
         view.holeSize = hole;
+        view.holeShift = holeShift;
 
         var dim = new UiRectangle[4];
         for (int i = 0; i < dim.Length; i++)
