@@ -29,6 +29,9 @@ public sealed class GameLoopTests
         Assert.Equal(3, result.star);
         Assert.NotEqual("--", game.Widget("StarRewardLabel").GetBehaviour<Label>()!.Text);
         Assert.True(Master.GetChildByName(result.GameObject, "UnitLevelExp_01")!.GetBehaviour<UnitLevelExp>()!.IsFinished);
+        // The first tutorial is behind the player; a free reward waits in the headquarters, so the result points there.
+        Assert.True(TutorialController.IsTutorialDone(TutorialController.TutorialsIndex.BuildUnitInGameplay));
+        Assert.Equal(TutorialController.TutorialsIndex.ReturnToMenu, Master.Tutorial!.currentTutorialIndex);
 
         game.TapWidget("NextButton");
         game.RunUntil(() => game.DoorsRunning(), 1f, "the doors close");
@@ -38,6 +41,8 @@ public sealed class GameLoopTests
 
         game.TapAndSettle("MenuButton");
         Assert.Equal(MenuPanels.Headquarters, MenuVerbs.Menu().currentPanel);
+        // Two wins bought enough stars: the headquarters teaches the unit upgrade, first of the lab's tutorials.
+        Assert.Equal(TutorialController.TutorialsIndex.UpgradeStatsOfUnit, Master.Tutorial.currentTutorialIndex);
         game.TapAndSettle("Map");
         string shown = MapSeen(game);
         Assert.Equal("1:3 2:3 3:0", shown);
