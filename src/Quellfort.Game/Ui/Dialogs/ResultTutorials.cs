@@ -7,8 +7,9 @@ namespace Quellfort.Game.Ui.Dialogs;
 internal static class ResultTutorials
 {
     /// <summary>
-    /// True when a lab tutorial has its reason (stars, gems, a finished quest, a free reward to take) and is not done. Only tutorials whose screen the menu
-    /// has count: pointing the player to a menu with nothing to show him would bring him back for nothing.
+    /// True when a lab tutorial has its reason (stars, gems, a finished quest, a free reward to take) and is not
+    /// done. Only tutorials whose screen the menu has count: pointing the player to a menu with nothing to show him
+    /// would bring him back for nothing.
     /// </summary>
     public static bool ShouldPointToMenu(Engine.Scene.World world)
     {

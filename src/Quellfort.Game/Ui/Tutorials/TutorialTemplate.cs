@@ -32,10 +32,10 @@ public static class TutorialTemplate
     private const float Passing = 0.4f;
 
     private static readonly Vector2 Below = new(0f, -0.2f);
+    private static readonly Vector2 Above = new(0f, 0.3f);
 
     /// <summary>A soldier's body and his upgrade tag above the spot he stands on, which the battle's hooks point at.</summary>
     private static readonly Vector2 SoldierBody = new(0f, 0.2f);
-    private static readonly Vector2 Above = new(0f, 0.3f);
 
     public static void EnsureRegistered(World world)
     {
