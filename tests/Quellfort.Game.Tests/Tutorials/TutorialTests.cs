@@ -198,6 +198,29 @@ public sealed class TutorialTests
         Assert.False(tutorial.isDoingTutorial);
     }
 
+    [Fact]
+    public void A_headquarters_tutorial_walked_away_from_ends_as_the_battle_begins_and_leaves_the_battle_its_own_tutorial()
+    {
+        using var game = MenuVerbs.LaunchMenu(() =>
+        {
+            GameStores.Settings.SetInt(TutorialController.DoneKeyPrefix + Index.BuildUnitInGameplay, 1);
+            MenuVerbs.StoreProgress(last: 1);
+        });
+        var tutorial = Master.Tutorial!;
+        Assert.Equal(Index.GetFreeReward, tutorial.currentTutorialIndex);
+        game.TapAndSettle("Map");
+        game.TapAndSettle("LevelSelect_2");
+        game.TapAndSettle("ButtonSelectGameMode_Normal");
+        Assert.Equal(PlayScene.Name, game.World.Scenes.CurrentScene);
+        Assert.True(TutorialController.IsTutorialDone(Index.GetFreeReward), "shown once, as the result would have ended it");
+
+        // The mine's tutorial holds the waves as on any first visit of level 2.
+        game.RunUntil(() => tutorial.currentTutorialIndex == Index.UseSkill, 10f, "the skill tutorial");
+        Assert.False(Master.isGameStart);
+        game.FollowBattleTutorial();
+        Assert.True(Master.isGameStart);
+    }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]

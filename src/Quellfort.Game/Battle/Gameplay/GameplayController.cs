@@ -82,6 +82,8 @@ public partial class GameplayController : Behaviour
         {
             Master.Gameplay = this;
         }
+        // Before the battle's objects start: the scientist asks for his tutorial in his first frame.
+        Ui.Menus.MenuTutorials.FinishLeftBehind();
         gameplayRoot = World.FindObject("Gameplay Root", includeInactive: false)
             ?? throw new InvalidOperationException("The battle scene has no active 'Gameplay Root'.");
         camera = Master.GetChildByName(gameplayRoot, "Camera")?.GetBehaviour<Camera>();

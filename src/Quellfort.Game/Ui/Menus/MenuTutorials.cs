@@ -69,6 +69,20 @@ public static class MenuTutorials
     }
 
     /// <summary>
+    /// A headquarters tutorial the player walked away from into a battle ends there, as that battle's result would
+    /// end it: left running (its step hidden) it would keep the battle's own tutorials from starting and hold the
+    /// removal mode on.
+    /// </summary>
+    public static void FinishLeftBehind()
+    {
+        if (Master.Tutorial is { isDoingTutorial: true, currentTutorialIndex: Index.UpgradeStatsOfUnit or Index.UpgradeSkill
+            or Index.GetRewardOfQuest or Index.GetFreeReward } tutorial)
+        {
+            tutorial.CheckAndFinishTutorial();
+        }
+    }
+
+    /// <summary>
     /// The free-reward tutorial is shown only when its reward can be taken now: the video's wait is over and a
     /// video can be shown. Pointing at a button that counts down would leave the player nothing to do.
     /// </summary>
