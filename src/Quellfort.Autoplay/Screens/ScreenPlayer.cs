@@ -184,6 +184,11 @@ public sealed class ScreenPlayer : IFrameSystem
             }
             return;
         }
+        if (screen.TextOf("TitleUpperBar") == "Headquarters")
+        {
+            // Before a tutorial leads anywhere: the purse the result left is what the counters show on arrival.
+            RecordReturn(screen);
+        }
         if (FollowTutorial(screen, frame))
         {
             return;
@@ -286,21 +291,27 @@ public sealed class ScreenPlayer : IFrameSystem
         }
     }
 
+    /// <summary>Back from a result: the purse as the counters show it completes the battle's row.</summary>
+    private void RecordReturn(ScreenSnapshot screen)
+    {
+        if (pending is null || !resultRead)
+        {
+            return;
+        }
+        pending.StarsHeld = screen.NumberOf("StarLabel") ?? 0;
+        pending.GemsHeld = screen.NumberOf("GemLabel") ?? 0;
+        var entry = pending;
+        pending = null;
+        resultRead = false;
+        Plan.Record(entry.Victory);
+        questsChecked = rewardChecked = boostChecked = unitsChecked = skillsChecked = false;
+        videoTaken = wheelTaken = wheelSpun = false;
+        EntryFinished?.Invoke(entry);
+    }
+
     private void OnHeadquarters(ScreenSnapshot screen, long frame)
     {
-        if (pending is not null && resultRead)
-        {
-            // Back from a result: the purse as the counters show it completes the battle's row.
-            pending.StarsHeld = screen.NumberOf("StarLabel") ?? 0;
-            pending.GemsHeld = screen.NumberOf("GemLabel") ?? 0;
-            var entry = pending;
-            pending = null;
-            resultRead = false;
-            Plan.Record(entry.Victory);
-            questsChecked = rewardChecked = boostChecked = unitsChecked = skillsChecked = false;
-            videoTaken = wheelTaken = wheelSpun = false;
-            EntryFinished?.Invoke(entry);
-        }
+        RecordReturn(screen);
         int stars = screen.NumberOf("StarLabel") ?? 0;
         int gems = screen.NumberOf("GemLabel") ?? 0;
         if (Visit(ref questsChecked, screen.Find("AlertQuestCompleteIcon") is not null ? screen.Pressable("Quest") : null, frame, "quests")
