@@ -71,6 +71,9 @@ public abstract class Behaviour
 
     internal BehaviourHooks Hooks { get; private set; } = null!;
 
+    /// <summary>The newest of this behaviour's delayed and repeating calls not yet swept (the scheduler's chain).</summary>
+    internal CallEntry? FirstCall { get; set; }
+
     /// <summary>Runs a routine on this behaviour. Its first step runs at once; it ends with this behaviour.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Scheduler.Start(this, routine);
 

@@ -21,4 +21,9 @@ internal sealed class CallEntry
     public int Generation;
 
     public bool IsDone => Cancelled || Owner.IsDestroyed;
+
+    /// <summary>The owner's other calls, so cancelling a behaviour's calls never walks the whole world's.</summary>
+    public CallEntry? PreviousOfOwner;
+
+    public CallEntry? NextOfOwner;
 }

@@ -87,19 +87,54 @@ public sealed class Scheduler
         call.Cancelled = owner.IsDestroyed;
         // Added even when cancelled: the sweep takes it back, and the handle stays valid until then.
         calls.Add(call);
+        call.NextOfOwner = owner.FirstCall;
+        if (owner.FirstCall is not null)
+        {
+            owner.FirstCall.PreviousOfOwner = call;
+        }
+        owner.FirstCall = call;
         return new ScheduledCall(call);
     }
 
+    // Walks the owner's own calls: a crowd cancels and re-arms calls many times a step, and a scan of every
+    // call in the world per cancel would grow with the square of the crowd.
+    // A cancelled call leaves the chain at once (it stays in the call list, with its handle, until the sweep), so
+    // cancelling and re-arming many times in one step keeps the chain short.
     internal void Cancel(Behaviour owner, Action? action)
     {
-        for (int i = 0; i < calls.Count; i++)
+        var call = owner.FirstCall;
+        while (call is not null)
         {
-            var call = calls[i];
-            if (call.Owner == owner && (action is null || call.Action == action))
+            var next = call.NextOfOwner;
+            if (action is null || ReferenceEquals(call.Action, action) || call.Action == action)
             {
                 call.Cancelled = true;
+                UnlinkFromOwner(call);
             }
+            call = next;
         }
+    }
+
+    private static void UnlinkFromOwner(CallEntry call)
+    {
+        if (call.PreviousOfOwner is null && call.Owner.FirstCall != call)
+        {
+            return; // already out of the chain
+        }
+        if (call.PreviousOfOwner is not null)
+        {
+            call.PreviousOfOwner.NextOfOwner = call.NextOfOwner;
+        }
+        else
+        {
+            call.Owner.FirstCall = call.NextOfOwner;
+        }
+        if (call.NextOfOwner is not null)
+        {
+            call.NextOfOwner.PreviousOfOwner = call.PreviousOfOwner;
+        }
+        call.PreviousOfOwner = null;
+        call.NextOfOwner = null;
     }
 
     internal void Tick()
@@ -201,6 +236,7 @@ public sealed class Scheduler
                 continue;
             }
             call.Generation++;
+            UnlinkFromOwner(call);
             call.Owner = null!;
             call.Action = null!;
             spareCalls.Push(call);

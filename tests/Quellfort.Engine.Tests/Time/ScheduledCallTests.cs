@@ -67,6 +67,42 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
+    public void Cancelling_reaches_only_the_owners_calls_however_often_they_were_rearmed()
+    {
+        // Poisoned soldiers: every new cloud cancels the last poisoning and arms a new one, many times a step.
+        var soldier = new GameObject(World, "Soldier").AddBehaviour<Probe>();
+        var neighbour = new GameObject(World, "Neighbour").AddBehaviour<Probe>();
+        int ticks = 0, shots = 0, neighbourShots = 0;
+        Action tick = () => ticks++;
+        void NeighbourShot() => neighbourShots++;
+        soldier.InvokeRepeating(() => shots++, 0.1f, 0.1f);
+        neighbour.InvokeRepeating(tick, 0.1f, 0.1f);
+        neighbour.InvokeRepeating(NeighbourShot, 0.1f, 0.1f);
+        for (int i = 0; i < 40; i++)
+        {
+            soldier.CancelInvoke(tick);
+            soldier.InvokeRepeating(tick, 0.1f, 0.1f);
+        }
+        // Another delegate of the same method is the same action.
+        neighbour.CancelInvoke(NeighbourShot);
+        var kept = soldier.Invoke(() => { }, 5f);
+
+        host.RunSeconds(0.55f);
+        soldier.CancelInvoke(tick);
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(5 + 10, ticks); // the soldier's one poisoning (not forty), the neighbour's all along
+        Assert.Equal(10, shots);
+        Assert.Equal(0, neighbourShots);
+        Assert.False(kept.IsDone);
+        soldier.CancelAllInvokes();
+        neighbour.CancelAllInvokes();
+        host.Step();
+        Assert.True(kept.IsDone);
+        Assert.Equal(0, World.Scheduler.CallCount);
+    }
+
+    [Fact]
     public void A_handle_of_a_finished_call_cancels_nothing_of_the_calls_after_it()
     {
         var owner = new GameObject(World, "Owner").AddBehaviour<Probe>();
