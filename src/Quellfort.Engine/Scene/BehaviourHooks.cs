@@ -20,6 +20,7 @@ internal sealed class BehaviourHooks
         HasOnDestroy = Overrides(type, nameof(Behaviour.OnDestroy));
         HasTriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider2D));
         HasCollisionEnter = Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collider2D));
+        NeedsStart = HasStart || HasUpdate || HasLateUpdate;
     }
 
     public bool HasAwake { get; }
@@ -31,6 +32,9 @@ internal sealed class BehaviourHooks
     public bool HasOnDestroy { get; }
     public bool HasTriggerEnter { get; }
     public bool HasCollisionEnter { get; }
+
+    /// <summary>The start is observable: a Start hook to call, or steps that wait for it.</summary>
+    public bool NeedsStart { get; }
 
     public static BehaviourHooks For(Type type) => cache.GetOrAdd(type, static t => new BehaviourHooks(t));
 

@@ -160,7 +160,16 @@ public sealed partial class World
                 Physics.Register(body);
                 break;
         }
-        pendingStart.Add(b);
+        if (b.Hooks.NeedsStart)
+        {
+            pendingStart.Add(b);
+        }
+        else
+        {
+            // Nothing to start and no step to hold back (pictures, colliders, labels): waiting in the start list
+            // would only be walked every frame while the object stays hidden.
+            b.IsStarted = true;
+        }
         if (b.Hooks.HasAwake)
         {
             b.Awake();
@@ -196,9 +205,9 @@ public sealed partial class World
     /// <summary>A behaviour of a reused object: its Start runs again before its next update.</summary>
     internal void RestartBehaviour(Behaviour b)
     {
-        if (!b.IsAwake || !b.IsStarted)
+        if (!b.IsAwake || !b.IsStarted || !b.Hooks.NeedsStart)
         {
-            return; // not started yet: the first start is still to come
+            return; // not started yet (the first start is still to come), or nothing to start
         }
         b.IsStarted = false;
         pendingStart.Add(b);
