@@ -54,6 +54,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>Set by the physics world at registration: a unique number that names contact pairs.</summary>
     internal int PhysicsId { get; set; } = -1;
 
+    /// <summary>The physics step that last put this collider into its sweep.</summary>
+    internal int SweepStamp { get; set; }
+
     /// <summary>A removal was requested; the collider is ignored until the world destroys it.</summary>
     internal bool IsRemovalPending { get; set; }
 

@@ -14,6 +14,16 @@ public sealed partial class PhysicsWorld
     private readonly int[] activeCounts = new int[LayerCount];
 
     private Proxy[] proxies = new Proxy[64];
+    private int proxyCount;
+
+    // The colliders in the last sweep's order. Bodies move little from one step to the next, so building the
+    // proxies in this order leaves them almost sorted, and an insertion sort finishes them in about linear time.
+    private Collider2D[] sweepOrder = new Collider2D[64];
+    private int sweepOrderCount;
+    private int sweepStamp;
+
+    // Past this many colliders new to the sweep (a wave spawned at once) a full sort beats inserting each one.
+    private const int InsertionSortNewcomers = 32;
     private NewContact[] newContacts = new NewContact[16];
     private int newContactCount;
     private HashSet<long> previousContacts = new(PairKeyComparer.Instance);
@@ -80,6 +90,12 @@ public sealed partial class PhysicsWorld
         public Collider2D First;
         public Collider2D Second;
         public long Key;
+
+        // The sort keys, copied in so ordering a burst of contacts does not chase four references per comparison.
+        public int FirstObjectId;
+        public int SecondObjectId;
+        public int FirstPhysicsId;
+        public int SecondPhysicsId;
     }
 
     // Cached delegates: sorting a span with a struct comparer boxes it on every call.
@@ -91,18 +107,18 @@ public sealed partial class PhysicsWorld
 
     private static readonly Comparison<NewContact> byObjectIds = static (a, b) =>
     {
-        int c = a.First.GameObject.Id.CompareTo(b.First.GameObject.Id);
+        int c = a.FirstObjectId.CompareTo(b.FirstObjectId);
         if (c != 0)
         {
             return c;
         }
-        c = a.Second.GameObject.Id.CompareTo(b.Second.GameObject.Id);
+        c = a.SecondObjectId.CompareTo(b.SecondObjectId);
         if (c != 0)
         {
             return c;
         }
-        c = a.First.PhysicsId.CompareTo(b.First.PhysicsId);
-        return c != 0 ? c : a.Second.PhysicsId.CompareTo(b.Second.PhysicsId);
+        c = a.FirstPhysicsId.CompareTo(b.FirstPhysicsId);
+        return c != 0 ? c : a.SecondPhysicsId.CompareTo(b.SecondPhysicsId);
     };
 
     /// <summary>
@@ -112,28 +128,37 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void FindContacts()
     {
+        int stamp = ++sweepStamp;
         int n = 0;
+        for (int i = 0; i < sweepOrderCount; i++)
+        {
+            var c = sweepOrder[i];
+            if (IsSweepCandidate(c))
+            {
+                c.SweepStamp = stamp;
+                AddProxy(c, ref n);
+            }
+        }
+        int carried = n;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!IsLive(c) || layerContacts[c.ContactLayer] == 0)
+            if (c.SweepStamp != stamp && IsSweepCandidate(c))
             {
-                continue;
+                c.SweepStamp = stamp;
+                AddProxy(c, ref n);
             }
-            if (n == proxies.Length)
-            {
-                Array.Resize(ref proxies, n * 2);
-                ReserveContacts(proxies.Length);
-            }
-            var shape = c.ComputeShape();
-            var min = shape.Min;
-            var max = shape.Max;
-            proxies[n++] = new Proxy
-            {
-                Collider = c, Shape = shape, MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y, Layer = c.ContactLayer,
-            };
         }
-        proxies.AsSpan(0, n).Sort(byMinX);
+        var sweep = proxies.AsSpan(0, n);
+        if (n - carried > InsertionSortNewcomers)
+        {
+            sweep.Sort(byMinX);
+        }
+        else
+        {
+            InsertionSort(sweep);
+        }
+        KeepSweepOrder(n);
 
         (previousContacts, currentContacts) = (currentContacts, previousContacts);
         currentContacts.Clear();
@@ -159,8 +184,75 @@ public sealed partial class PhysicsWorld
             openLayers |= 1u << a.Layer;
         }
         PairsTested = tested;
-        // Clear the collider references so destroyed objects are not kept alive by the buffer.
-        Array.Clear(proxies, 0, n);
+        // Slots past this step's proxies are cleared so destroyed objects are not kept alive by the buffer; the
+        // rest are overwritten by the next step.
+        if (proxyCount > n)
+        {
+            Array.Clear(proxies, n, proxyCount - n);
+        }
+        proxyCount = n;
+    }
+
+    private bool IsSweepCandidate(Collider2D c) => IsLive(c) && layerContacts[c.ContactLayer] != 0;
+
+    private void AddProxy(Collider2D c, ref int n)
+    {
+        if (n == proxies.Length)
+        {
+            Array.Resize(ref proxies, n * 2);
+            ReserveContacts(proxies.Length);
+        }
+        var shape = c.ComputeShape();
+        var min = shape.Min;
+        var max = shape.Max;
+        proxies[n++] = new Proxy
+        {
+            Collider = c, Shape = shape, MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y, Layer = c.ContactLayer,
+        };
+    }
+
+    /// <summary>Stable for nearly sorted input and exact for any: the same order as the full sort by min x and id.</summary>
+    private static void InsertionSort(Span<Proxy> sweep)
+    {
+        for (int i = 1; i < sweep.Length; i++)
+        {
+            if (!Precedes(sweep[i], sweep[i - 1]))
+            {
+                continue;
+            }
+            var moving = sweep[i];
+            int j = i - 1;
+            do
+            {
+                sweep[j + 1] = sweep[j];
+                j--;
+            }
+            while (j >= 0 && Precedes(moving, sweep[j]));
+            sweep[j + 1] = moving;
+        }
+    }
+
+    private static bool Precedes(in Proxy a, in Proxy b)
+    {
+        int c = a.MinX.CompareTo(b.MinX);
+        return c < 0 || (c == 0 && a.Collider.PhysicsId < b.Collider.PhysicsId);
+    }
+
+    private void KeepSweepOrder(int n)
+    {
+        if (sweepOrder.Length < n)
+        {
+            Array.Resize(ref sweepOrder, proxies.Length);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            sweepOrder[i] = proxies[i].Collider;
+        }
+        if (sweepOrderCount > n)
+        {
+            Array.Clear(sweepOrder, n, sweepOrderCount - n);
+        }
+        sweepOrderCount = n;
     }
 
     /// <summary>Tests <paramref name="a"/> against the layer's open colliders, closing those it has passed; false when none stay open.</summary>
@@ -230,7 +322,18 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref newContacts, newContactCount * 2);
         }
         bool aFirst = objectA.Id < objectB.Id;
-        newContacts[newContactCount++] = new NewContact { First = aFirst ? a : b, Second = aFirst ? b : a, Key = key };
+        var first = aFirst ? a : b;
+        var second = aFirst ? b : a;
+        newContacts[newContactCount++] = new NewContact
+        {
+            First = first,
+            Second = second,
+            Key = key,
+            FirstObjectId = first.GameObject.Id,
+            SecondObjectId = second.GameObject.Id,
+            FirstPhysicsId = first.PhysicsId,
+            SecondPhysicsId = second.PhysicsId,
+        };
     }
 
     private void DispatchContacts()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quellfort.Engine.Scene;
 
 namespace Quellfort.Engine.Physics;
@@ -165,10 +166,48 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    // Stable insertion sort: hits arrive in registration order, so equal distances keep it. Hit lists are short.
-    private static void SortByDistance(List<RaycastHit2D> hits)
+    // Hits arrive in registration order and equal distances keep it. A line through a crowd meets hundreds of
+    // colliders in no particular order of distance, where an insertion sort would grow with the square of them:
+    // long lists sort on a key of (distance, arrival), which gives the same order.
+    private const int InsertionSortHits = 16;
+
+    private long[] hitKeys = new long[InsertionSortHits];
+
+    private void SortByDistance(List<RaycastHit2D> hits)
     {
-        for (int i = 1; i < hits.Count; i++)
+        var span = CollectionsMarshal.AsSpan(hits);
+        if (span.Length <= InsertionSortHits || !TryKeyByDistance(span))
+        {
+            InsertionSortByDistance(span);
+            return;
+        }
+        hitKeys.AsSpan(0, span.Length).Sort(span);
+    }
+
+    /// <summary>Fills the sort keys; false for a distance that has no place in them (NaN, negative).</summary>
+    private bool TryKeyByDistance(Span<RaycastHit2D> hits)
+    {
+        if (hitKeys.Length < hits.Length)
+        {
+            hitKeys = new long[Math.Max(hits.Length, hitKeys.Length * 2)];
+        }
+        for (int i = 0; i < hits.Length; i++)
+        {
+            float d = hits[i].Distance;
+            if (!(d >= 0f))
+            {
+                return false;
+            }
+            // Non-negative floats order as their bits do; -0 counts as 0.
+            long bits = d == 0f ? 0 : BitConverter.SingleToInt32Bits(d);
+            hitKeys[i] = (bits << 32) | (uint)i;
+        }
+        return true;
+    }
+
+    private static void InsertionSortByDistance(Span<RaycastHit2D> hits)
+    {
+        for (int i = 1; i < hits.Length; i++)
         {
             var hit = hits[i];
             int j = i - 1;

@@ -82,6 +82,25 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ALineThroughACrowdReportsItNearestFirstWithTiesInRegistrationOrder()
+    {
+        // Far more hits than a short list: registered in a scrambled order of distance, many on one spot.
+        var random = new Random(5);
+        var expected = new List<(string Name, float X, int Order)>();
+        for (int i = 0; i < 300; i++)
+        {
+            float x = i % 3 == 0 ? 40f : 2f + random.Next(0, 80) * 0.5f;
+            Box("Z" + i, x);
+            expected.Add(("Z" + i, x, i));
+        }
+
+        Physics.Linecast(Vector2.Zero, new Vector2(100f, 0f), hits);
+
+        var order = expected.OrderBy(e => e.X).ThenBy(e => e.Order).Select(e => e.Name).ToList();
+        Assert.Equal(order, HitNames());
+    }
+
+    [Fact]
     public void ALineFromInsideAColliderMeetsItAtItsStartAndStopsAtItsEnd()
     {
         Box("Start", 0f);
