@@ -133,7 +133,8 @@ public sealed partial class Master
     /// Shows the numbered frames of the sprite folder <paramref name="pathToTuxturesAnimation"/> one after another
     /// on <paramref name="imageComponent"/>, every <paramref name="delay"/> game seconds. A <paramref name="startIndex"/>
     /// of −1 plays the whole folder; otherwise frames <paramref name="startIndex"/>..<paramref name="endIndex"/>.
-    /// Stops every routine of <paramref name="owner"/> first, so one animation replaces another.
+    /// Stops every routine of <paramref name="owner"/> first, so one animation replaces another. An owner that keeps
+    /// a <see cref="FrameStepper"/> of its own (<see cref="IFrameAnimated"/>) has it reused, so playing allocates nothing.
     /// </summary>
     public static void PlayAnimation(SpriteRenderer imageComponent, string pathToTuxturesAnimation, int startIndex, int endIndex,
         float delay, bool isLoop, Action? onComplete, Behaviour? owner)
@@ -143,17 +144,27 @@ public sealed partial class Master
             owner!.StopAllRoutines();
         }
         var frames = imageComponent.World.Resources.LoadAllSprites(pathToTuxturesAnimation);
-        for (int i = 0; i < frames.Count; i++)
+        // Checked once per folder: a frame's name is made from its path on every read.
+        if (!numberedFolders.TryGetValue(frames, out _))
         {
-            if (!int.TryParse(frames[i].Name, out _))
+            for (int i = 0; i < frames.Count; i++)
             {
-                throw new InvalidOperationException(
-                    $"Animation folder '{pathToTuxturesAnimation}' holds frame '{frames[i].Name}', which is not numbered.");
+                if (!int.TryParse(frames[i].Name, out _))
+                {
+                    throw new InvalidOperationException(
+                        $"Animation folder '{pathToTuxturesAnimation}' holds frame '{frames[i].Name}', which is not numbered.");
+                }
             }
+            numberedFolders.AddOrUpdate(frames, numberedFolders);
         }
-        var animation = new FrameStepper(imageComponent, frames, startIndex, endIndex, delay, isLoop, onComplete, owner);
-        animation.ScheduleNext();
+        // A reused stepper is safe only while its owner lives: stopping the owner's routines above dropped the
+        // step its last animation had scheduled.
+        var stepper = owner is IFrameAnimated animated && Behaviour.IsAlive(owner) ? animated.Frames : new FrameStepper();
+        stepper.Play(imageComponent, frames, startIndex, endIndex, delay, isLoop, onComplete, owner);
     }
+
+    // Frame lists of the resource stores whose names were found numbered; the stores keep the lists alive.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IReadOnlyList<Sprite>, object> numberedFolders = new();
 
     /// <summary>Plays the common button click.</summary>
     public static void PlaySoundButtonClick() => Audio?.PlaySound("snd_click", 0.3f);
@@ -182,79 +193,5 @@ public sealed partial class Master
         }
         float tenths = value * 10f;
         return MathF.Round(tenths, MidpointRounding.ToEven) / 10f;
-    }
-
-    /// <summary>The state of one <see cref="PlayAnimation"/> call: a cursor stepped by delayed actions.</summary>
-    private sealed class FrameStepper
-    {
-        private readonly SpriteRenderer image;
-        private readonly IReadOnlyList<Sprite> frames;
-        private readonly int startIndex;
-        private readonly int endIndex;
-        private readonly float delay;
-        private readonly bool isLoop;
-        private readonly Action? onComplete;
-        private readonly Behaviour? owner;
-        private readonly Action step;
-        private int cursor;
-
-        public FrameStepper(SpriteRenderer image, IReadOnlyList<Sprite> frames, int startIndex, int endIndex, float delay,
-            bool isLoop, Action? onComplete, Behaviour? owner)
-        {
-            this.image = image;
-            this.frames = frames;
-            this.startIndex = startIndex;
-            this.endIndex = endIndex;
-            this.delay = delay;
-            this.isLoop = isLoop;
-            this.onComplete = onComplete;
-            this.owner = owner;
-            cursor = startIndex;
-            step = Step;
-        }
-
-        public void ScheduleNext() => WaitAndDo(delay, step, owner, false);
-
-        private void Step()
-        {
-            if (!Behaviour.IsAlive(image) || image.GameObject.IsDestroyed)
-            {
-                return;
-            }
-            if (startIndex >= 0)
-            {
-                if (cursor > endIndex || cursor >= frames.Count)
-                {
-                    if (!isLoop)
-                    {
-                        onComplete?.Invoke();
-                        return;
-                    }
-                    cursor = startIndex;
-                }
-            }
-            else
-            {
-                if (cursor < 0)
-                {
-                    cursor = 0;
-                }
-                if (cursor >= frames.Count)
-                {
-                    if (!isLoop)
-                    {
-                        onComplete?.Invoke();
-                        return;
-                    }
-                    cursor = 0;
-                }
-            }
-            if (cursor < frames.Count)
-            {
-                image.Sprite = frames[cursor];
-            }
-            cursor++;
-            ScheduleNext();
-        }
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quellfort.Engine.Physics;
+using Quellfort.Engine.Rendering;
 using Quellfort.Game.Combat.Skills;
 using Quellfort.Game.Tests.DeploymentBar;
+using Quellfort.Game.Tests.Harness;
 
 namespace Quellfort.Game.Tests.Skills;
 
@@ -44,8 +47,40 @@ public sealed class SkillTests
         Assert.Equal(1, battle.TimesPlayed("snd_explosion"));
 
         battle.Game.RunSeconds(1.2f);
-        Assert.True(mine.GameObject.IsDestroyed, "the mine goes once its blast frames have played");
+        Assert.True(mine.Holder.IsGone(), "the mine goes once its blast frames have played");
         Assert.Equal(0, battle.LiveSkillHolders());
+    }
+
+    [Fact]
+    public void A_mine_from_the_pool_is_held_armed_and_blown_as_a_new_one()
+    {
+        using var battle = BarBattle.Start();
+        var slot = battle.SkillSlot("01");
+        battle.DragFromSlot(slot, battle.PointOfPosition(2, 4));
+        battle.Game.RunSeconds(0.4f);
+        var first = battle.Game.World.FindBehaviour<Skill_01>()!;
+        var heldLook = first.GameObject.GetBehaviour<SpriteRenderer>()!;
+        battle.EnemyAt(lane: 2, battle.PointOfPosition(2, 4));
+        battle.Game.RunUntil(() => first.Holder.IsGone(), 3f, "the first mine blows and goes");
+        battle.Game.RunUntil(() => !slot.isCountingdown, 120f, "the mine's slot is ready again");
+
+        // Pressed and held: the same object, back as the template made it, not lying on any position.
+        battle.PressSlot(slot);
+        battle.Game.RunFrames(2);
+        var again = battle.Game.World.FindBehaviour<Skill_01>()!;
+        Assert.Same(first, again);
+        Assert.False(again.isBuildInPosition);
+        Assert.Equal(SkillTemplates.HeldOrder, heldLook.SortingOrder);
+        Assert.False(again.GameObject.GetBehaviour<BoxCollider2D>()!.Enabled, "a held mine blows nothing up");
+        battle.DragTo(battle.PointOfPosition(3, 2));
+        battle.Game.RunSeconds(0.4f);
+
+        Assert.True(again.isBuildInPosition);
+        Assert.Equal(3, again.lane);
+        Assert.Equal(SkillTemplates.GroundOrder, heldLook.SortingOrder);
+        var victim = battle.EnemyAt(lane: 3, battle.PointOfPosition(3, 2));
+        battle.Game.RunFrames(3);
+        Assert.Equal(victim.data.Health - battle.Skills.skill_01_data.Damage, victim.status.CurrentHealth);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public class SkillSelect : DeploymentSlot
         {
             Master.Lane?.ShowUnitPositionsAvailable();
         }
-        skill = World.Templates.Instantiate(pf_skill, gameplay.skillsRoot?.Transform);
+        skill = BattlePools.Take(World, pf_skill, gameplay.skillsRoot?.Transform);
         var camera = gameplay.camera;
         if (camera is not null)
         {
@@ -101,7 +101,7 @@ public class SkillSelect : DeploymentSlot
     {
         if (skill is not null)
         {
-            World.Destroy(skill);
+            BattlePools.Release(skill);
         }
         isSelected = false;
         skill = null;
@@ -150,7 +150,7 @@ public class SkillSelect : DeploymentSlot
         {
             if (skill is not null)
             {
-                World.Destroy(skill);
+                BattlePools.Release(skill);
             }
             if (tutorial is { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.UseSkill })
             {

@@ -25,7 +25,16 @@ public sealed class Skill_01 : SkillController
 
     public bool isBuildInPosition;
 
-    private Action? destroyHolder;
+    private readonly Action destroyHolder;
+
+    public Skill_01() => destroyHolder = DestroyHolder;
+
+    protected override void OnReuse()
+    {
+        isBuildInPosition = false;
+        lane = 0;
+        boxCollider = null;
+    }
 
     protected override void OnStart()
     {
@@ -101,15 +110,13 @@ public sealed class Skill_01 : SkillController
         }
         Master.Lane?.RemoveObjectAtPosition(GameObject);
         Master.Audio?.PlaySound("snd_explosion");
-        // Off at once and then removed: no second enemy may touch the spent mine in this step.
+        // Off at once: no second enemy may touch the spent mine in this step. The next life switches it on again.
         boxCollider.Enabled = false;
-        World.Destroy(boxCollider);
         boxCollider = null;
         enemy.GetHit(Master.SkillData?.skill_01_data.Damage ?? damage, false);
         Master.Effect?.ShakeCamera(5, 0.3f, 3f, 1f);
         if (spriteRenderer is not null)
         {
-            destroyHolder ??= DestroyHolder;
             Master.PlayAnimation(spriteRenderer, AnimationFolder, 20, 32, 0.06f, false, destroyHolder, this);
         }
         else

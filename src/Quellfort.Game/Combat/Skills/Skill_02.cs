@@ -19,6 +19,14 @@ public sealed class Skill_02 : SkillController
     /// <summary>The radius the freeze reaches, in scene units, for a radius value of the skill data.</summary>
     public static float ReachInSceneUnits(float raridus) => raridus / 100f - 0.08f;
 
+    // Built while the battle loads: room for every collider of the field under the circle, so a freeze over a
+    // crowd never grows the lists mid-battle.
+    protected override void OnAwake()
+    {
+        inside.EnsureCapacity(World.Physics.Colliders.Count);
+        frozen.EnsureCapacity(World.Physics.Colliders.Count);
+    }
+
     protected override void OnStart()
     {
         spriteRenderer = GameObject.GetBehaviour<SpriteRenderer>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Resources;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Skills;
@@ -36,14 +37,14 @@ public sealed class Skill_03 : SkillController
         var skillsRoot = Master.Gameplay?.skillsRoot;
         if (pf_airplane is not null && skillsRoot is not null)
         {
-            var airplane = World.Templates.Instantiate(pf_airplane, skillsRoot.Transform);
+            var airplane = BattlePools.Take(World, pf_airplane, skillsRoot.Transform);
             airplane.GetBehaviourInChildren<Skill_03_Ariplane>(includeInactive: true)?.SetAttribute(
                 Holder.Transform.LocalPosition, dropRocketPoints, Master.SkillData?.skill_03_data.Damage ?? 40f, GameObject);
         }
         // The holder and its drop points stay until the airplane has passed; only the marker goes.
         if (spriteRenderer is not null)
         {
-            World.Destroy(spriteRenderer);
+            spriteRenderer.Enabled = false;
             spriteRenderer = null;
         }
         return true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Resources;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Game.Combat.Skills;
@@ -35,7 +36,22 @@ public sealed class Skill_03_Ariplane : SkillController
 
     public float timePerDropRocket = 0.08f;
 
-    private Action? dropRocket;
+    private readonly Action dropRocket;
+
+    public Skill_03_Ariplane() => dropRocket = DropRocket;
+
+    private readonly Transform[] noDropPoints = new Transform[2];
+
+    protected override void OnReuse()
+    {
+        setSkillPosition = default;
+        damage = 0f;
+        pf_rocket = null;
+        skill_03 = null;
+        isStartDropRocket = false;
+        dropRocketPoints = noDropPoints;
+        isCanDropRocket = false;
+    }
 
     /// <summary>Takes the strike's numbers and puts the airplane at the left edge, at the strike's height.</summary>
     public void SetAttribute(Vector3 setSkillPosition, Transform[] dropRocketPoints, float damage, GameObject skill_03)
@@ -74,7 +90,6 @@ public sealed class Skill_03_Ariplane : SkillController
             if (!isStartDropRocket)
             {
                 isStartDropRocket = true;
-                dropRocket ??= DropRocket;
                 DropRocket();
                 InvokeRepeating(dropRocket, timePerDropRocket, timePerDropRocket);
             }
@@ -96,7 +111,7 @@ public sealed class Skill_03_Ariplane : SkillController
         var local = Holder.Transform.LocalPosition;
         var top = Master.Gameplay!.outOfScreenPos[1];
         float startY = top is not null ? top.LocalPosition.Y : local.Y;
-        var rocket = World.Templates.Instantiate(pf_rocket, skillsRoot.Transform);
+        var rocket = BattlePools.Take(World, pf_rocket, skillsRoot.Transform);
         rocket.GetBehaviourInChildren<Skill_03_Rocket>(includeInactive: true)?.SetAttribute(
             new Vector3(local.X, startY, 0f),
             new Vector3(local.X + 150f, setSkillPosition.Y - 20f, 0f),
@@ -112,7 +127,7 @@ public sealed class Skill_03_Ariplane : SkillController
         var strike = skill_03;
         if (GameObject.IsAlive(strike))
         {
-            World.Destroy(strike!.Transform.Parent?.GameObject ?? strike);
+            BattlePools.Release(strike!.Transform.Parent?.GameObject ?? strike);
         }
         // Past the right edge the airplane has nothing left to do; it would otherwise fly on for ever.
         DestroyHolder();

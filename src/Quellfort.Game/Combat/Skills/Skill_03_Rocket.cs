@@ -34,7 +34,18 @@ public sealed class Skill_03_Rocket : SkillController
 
     public BoxCollider2D? boxCollider;
 
-    private Action? destroyHolder;
+    private readonly Action destroyHolder;
+
+    public Skill_03_Rocket() => destroyHolder = DestroyHolder;
+
+    protected override void OnReuse()
+    {
+        startPos = default;
+        endPos = default;
+        damage = 0f;
+        isCanMove = true;
+        boxCollider = null;
+    }
 
     public void SetAttribute(Vector3 startPos, Vector3 endPos, float damage)
     {
@@ -101,7 +112,6 @@ public sealed class Skill_03_Rocket : SkillController
         Master.Effect?.ShakeCamera(5, 0.3f, 3f, 1f);
         if (spriteRenderer is not null)
         {
-            destroyHolder ??= DestroyHolder;
             Master.PlayAnimation(spriteRenderer, AnimationFolder, 5, 16, 0.015f, false, destroyHolder, this);
         }
         else
