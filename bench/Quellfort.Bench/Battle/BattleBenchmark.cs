@@ -71,8 +71,7 @@ internal static class BattleBenchmark
         int built = pools.CreatedCount - builtBefore;
         FrameSampler.Line(output, "battle_pool_builds", built.ToString(CultureInfo.InvariantCulture));
 
-        var allowance = new AllocationAllowance(director.SkillsFired - skillsBefore, built);
-        return Verdict("battle", options, sampler, allocations, UpdateP99BudgetMs, UpdateMaxBudgetMs, allowance);
+        return Verdict("battle", options, sampler, allocations, UpdateP99BudgetMs, UpdateMaxBudgetMs);
     }
 
     /// <summary>A battle on the bench's full-field level, started and running.</summary>
@@ -98,21 +97,14 @@ internal static class BattleBenchmark
     /// only, since a short run on a shared machine is too noisy to judge by.
     /// </summary>
     public static int Verdict(string name, BenchOptions options, FrameSampler sampler, AllocationSampler allocations,
-        double p99BudgetMs, double maxBudgetMs, AllocationAllowance? allowance = null)
+        double p99BudgetMs, double maxBudgetMs)
     {
         bool allocationOk = sampler.AllocatedBytesPerFrame == 0;
-        if (!allocationOk && allowance is not null)
-        {
-            long allocated = (long)Math.Round(sampler.AllocatedBytesPerFrame * sampler.Frames);
-            allocationOk = allocated <= allowance.Bytes;
-            Console.Error.WriteLine($"quellfort-bench {name}: known allocation exception: {allowance.Describe(allocated)}: " +
-                (allocationOk ? "within it" : "over it"));
-        }
         bool timeOk = sampler.P99 <= p99BudgetMs && sampler.Max <= maxBudgetMs;
         if (!allocationOk)
         {
             Console.Error.WriteLine($"quellfort-bench {name}: allocates {sampler.AllocatedBytesPerFrame:0.##} B per steady frame " +
-                $"(budget 0{(allowance is null ? "" : " beyond the known exception")}); sampled types:");
+                "(budget 0); sampled types:");
             foreach (var (type, bytes) in allocations.Top(8))
             {
                 Console.Error.WriteLine($"  {type}: ~{bytes / 1024} KB");

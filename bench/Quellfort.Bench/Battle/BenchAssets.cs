@@ -80,7 +80,14 @@ internal sealed class BenchAssets : IDisposable
         File.WriteAllText(path, patched);
     }
 
-    // One far-off sequence: the benchmark brings its own zombies; the wave only keeps the battle open.
+    /// <summary>Zombies of each kind the level's one wave lists: as many as the heavier bench keeps on the field.</summary>
+    public const int ZombiesPerKind = 100;
+
+    private static readonly string[] zombieKinds = { "01", "02", "03", "04", "05", "06", "07", "08", "09", "10" };
+
+    // One far-off sequence: the benchmark brings its own zombies and the wave only keeps the battle open, but it
+    // lists what the benchmarks put on the field (up to a hundred of any kind), so the battle sets aside what
+    // the level says it needs, as it does for any level.
     private static string FullFieldLevel()
     {
         var xml = new StringBuilder();
@@ -90,9 +97,10 @@ internal sealed class BenchAssets : IDisposable
         xml.Append(CultureInfo.InvariantCulture, $"      <NumberOfPositionsCanBuildUnitInLane>{Positions}</NumberOfPositionsCanBuildUnitInLane>\n");
         xml.Append("      <NumberOfUnitsAllowedDead>3</NumberOfUnitsAllowedDead>\n      <InitialGold>100000</InitialGold>\n");
         xml.Append("      <Waves>\n        <Wave>\n          <Sequences>\n            <Sequence>\n              <Time>3600</Time>\n              <Enemies>\n");
-        for (int lane = 1; lane <= Lanes; lane++)
+        for (int i = 0; i < ZombiesPerKind * zombieKinds.Length; i++)
         {
-            xml.Append(CultureInfo.InvariantCulture, $"                <Enemy>\n                  <EnemyID>01</EnemyID>\n                  <Lane>{lane}</Lane>\n                </Enemy>\n");
+            xml.Append(CultureInfo.InvariantCulture,
+                $"                <Enemy>\n                  <EnemyID>{zombieKinds[i % zombieKinds.Length]}</EnemyID>\n                  <Lane>{i % Lanes + 1}</Lane>\n                </Enemy>\n");
         }
         xml.Append("              </Enemies>\n            </Sequence>\n          </Sequences>\n        </Wave>\n      </Waves>\n");
         xml.Append("    </Level>\n  </Levels>\n</LevelDataCollection>\n");

@@ -48,8 +48,7 @@ internal static class CrowdBenchmark
         }
         FrameSampler.Line(Console.Out, "crowd_400_alloc_bytes_per_frame", largest!.AllocatedBytesPerFrame.ToString("0.##", CultureInfo.InvariantCulture));
         FrameSampler.Line(Console.Out, "crowd_400_pool_builds", largestBuilt.ToString(CultureInfo.InvariantCulture));
-        int verdict = BattleBenchmark.Verdict("crowd", options, largest, largestAllocations!, 1.0, double.PositiveInfinity,
-            new AllocationAllowance(0, largestBuilt, AllocationAllowance.CrowdWeaponListGrowthBytes));
+        int verdict = BattleBenchmark.Verdict("crowd", options, largest, largestAllocations!, 1.0, double.PositiveInfinity);
         largestAllocations!.Dispose();
         return verdict;
     }

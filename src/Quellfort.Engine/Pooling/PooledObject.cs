@@ -18,7 +18,10 @@ public sealed class PooledObject : Behaviour
     private Behaviour[] behaviours = Array.Empty<Behaviour>();
     private bool[] enabledFlags = Array.Empty<bool>();
     private IPoolable[] resetters = Array.Empty<IPoolable>();
-    private Action? releaseAction;
+    private readonly Action releaseAction;
+
+    // Made with the object rather than on its first delayed release: a prewarmed object's first life allocates nothing.
+    public PooledObject() => releaseAction = Release;
 
     /// <summary>The pool this object belongs to.</summary>
     public ObjectPool Pool { get; private set; } = null!;
@@ -34,7 +37,7 @@ public sealed class PooledObject : Behaviour
     internal PooledObject? Next { get; set; }
 
     /// <summary>Returns the object to its pool after a delay in game time (cancelled if it goes back sooner).</summary>
-    public void ReleaseAfter(float seconds) => Invoke(releaseAction ??= Release, seconds);
+    public void ReleaseAfter(float seconds) => Invoke(releaseAction, seconds);
 
     private void Release() => Pool.Return(GameObject);
 
@@ -91,6 +94,7 @@ public sealed class PooledObject : Behaviour
             {
                 b.CancelAllInvokes();
                 b.StopAllRoutines();
+                world.DropPendingStart(b);
             }
         }
         for (int i = parts.Length - 1; i >= 0; i--)

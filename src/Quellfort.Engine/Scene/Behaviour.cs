@@ -66,6 +66,9 @@ public abstract class Behaviour
     internal bool IsStarted { get; set; }
     internal bool IsEnabledCalled { get; set; }
 
+    /// <summary>Counts the times the behaviour was queued to start; only its latest queue entry starts it.</summary>
+    internal int StartTicket { get; set; }
+
     /// <summary>Bumped by <see cref="StopAllRoutines"/>; routines of an older generation end.</summary>
     internal int RoutineGeneration { get; private set; }
 

@@ -36,7 +36,19 @@ internal sealed class BehaviourHooks
     /// <summary>The start is observable: a Start hook to call, or steps that wait for it.</summary>
     public bool NeedsStart { get; }
 
-    public static BehaviourHooks For(Type type) => cache.GetOrAdd(type, static t => new BehaviourHooks(t));
+    public static BehaviourHooks For(Type type)
+    {
+        if (cache.TryGetValue(type, out var hooks))
+        {
+            return hooks;
+        }
+        hooks = cache.GetOrAdd(type, static t => new BehaviourHooks(t));
+        MessageInvoker.PrepareType(type);
+        return hooks;
+    }
+
+    /// <summary>The behaviour types met so far.</summary>
+    public static ICollection<Type> KnownTypes() => cache.Keys;
 
     private static bool Overrides(Type type, string name, params Type[] parameters)
     {

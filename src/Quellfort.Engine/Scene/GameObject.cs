@@ -166,6 +166,12 @@ public sealed class GameObject
     }
 
     /// <summary>
+    /// Looks up <paramref name="methodName"/> for every behaviour type, those met so far and each new one as it is
+    /// first added, so sending it (a message sent many times a second) never resolves it in the middle of play.
+    /// </summary>
+    public static void PrepareMessage(string methodName) => MessageInvoker.Prepare(methodName);
+
+    /// <summary>
     /// Calls the parameterless method <paramref name="methodName"/> on every behaviour of this object that has one.
     /// </summary>
     public void SendMessage(string methodName)

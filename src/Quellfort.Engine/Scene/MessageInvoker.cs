@@ -10,6 +10,40 @@ internal static class MessageInvoker
     private static readonly MethodInfo bindMethod =
         typeof(MessageInvoker).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
 
+    private static readonly List<string> prepared = new();
+    private static readonly object preparedGate = new();
+
+    /// <summary>Resolves <paramref name="name"/> for every type met so far and, through <see cref="PrepareType"/>, each new one.</summary>
+    public static void Prepare(string name)
+    {
+        lock (preparedGate)
+        {
+            if (prepared.Contains(name))
+            {
+                return;
+            }
+            prepared.Add(name);
+        }
+        foreach (var type in BehaviourHooks.KnownTypes())
+        {
+            Find(type, name);
+        }
+    }
+
+    /// <summary>A behaviour type met for the first time: the prepared messages are resolved for it now.</summary>
+    public static void PrepareType(Type type)
+    {
+        string[] names;
+        lock (preparedGate)
+        {
+            names = prepared.ToArray();
+        }
+        foreach (var name in names)
+        {
+            Find(type, name);
+        }
+    }
+
     public static Action<Behaviour>? Find(Type type, string name) =>
         cache.GetOrAdd((type, name), static key => Resolve(key.Type, key.Name));
 

@@ -29,6 +29,9 @@ public sealed class Transform
     /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>Room for <paramref name="capacity"/> children, for an object that has things hung below it during play.</summary>
+    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(capacity);
+
     /// <summary>The child at an index, in hierarchy order.</summary>
     public Transform GetChild(int index) => children[index];
 

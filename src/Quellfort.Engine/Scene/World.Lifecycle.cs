@@ -7,7 +7,9 @@ namespace Quellfort.Engine.Scene;
 public sealed partial class World
 {
     private readonly List<Behaviour> pendingAwake = new();
-    private readonly List<Behaviour> pendingStart = new();
+    // Each entry carries the ticket its behaviour had when it was queued: queuing again (a pooled object taken
+    // before it ever started) leaves the older entry stale, so starts follow the order objects came into play.
+    private readonly List<(Behaviour Behaviour, int Ticket)> pendingStart = new();
     private readonly List<Behaviour> updateList = new();
     private readonly List<Behaviour> lateUpdateList = new();
     private readonly List<Camera> cameras = new();
@@ -162,7 +164,7 @@ public sealed partial class World
         }
         if (b.Hooks.NeedsStart)
         {
-            pendingStart.Add(b);
+            QueueStart(b);
         }
         else
         {
@@ -205,12 +207,29 @@ public sealed partial class World
     /// <summary>A behaviour of a reused object: its Start runs again before its next update.</summary>
     internal void RestartBehaviour(Behaviour b)
     {
-        if (!b.IsAwake || !b.IsStarted || !b.Hooks.NeedsStart)
+        if (!b.IsAwake || !b.Hooks.NeedsStart)
         {
-            return; // not started yet (the first start is still to come), or nothing to start
+            return; // wakes later, or nothing to start
         }
+        // Started: it starts again. Not started yet (built ahead, parked before its first frame): its first start
+        // moves to now, as for an object built now.
         b.IsStarted = false;
-        pendingStart.Add(b);
+        QueueStart(b);
+    }
+
+    /// <summary>A behaviour of an object going back to its pool: a start still pending waits for its next life.</summary>
+    internal void DropPendingStart(Behaviour b)
+    {
+        if (!b.IsStarted)
+        {
+            b.StartTicket++; // its queue entry goes stale and is dropped; the next life queues afresh
+        }
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        b.StartTicket++;
+        pendingStart.Add((b, b.StartTicket));
     }
 
     private void StartPending()
@@ -223,14 +242,14 @@ public sealed partial class World
         int keep = 0;
         for (int i = 0; i < count; i++)
         {
-            var b = pendingStart[i];
-            if (b.IsDestroyed || b.IsStarted)
+            var (b, ticket) = pendingStart[i];
+            if (b.IsDestroyed || b.IsStarted || ticket != b.StartTicket)
             {
                 continue;
             }
             if (!b.IsActiveAndEnabled)
             {
-                pendingStart[keep++] = b; // starts when first enabled
+                pendingStart[keep++] = (b, ticket); // starts when first enabled
                 continue;
             }
             b.IsStarted = true;
@@ -439,6 +458,6 @@ public sealed partial class World
         listsNeedSweep = false;
         updateList.RemoveAll(static b => b.IsDestroyed);
         lateUpdateList.RemoveAll(static b => b.IsDestroyed);
-        pendingStart.RemoveAll(static b => b.IsDestroyed);
+        pendingStart.RemoveAll(static entry => entry.Behaviour.IsDestroyed);
     }
 }

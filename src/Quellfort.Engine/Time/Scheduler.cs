@@ -22,6 +22,27 @@ public sealed class Scheduler
 
     internal Scheduler(GameClock clock) => this.clock = clock;
 
+    /// <summary>
+    /// Sets aside room for <paramref name="calls"/> delayed or repeating calls and <paramref name="delayedActions"/>
+    /// delayed actions pending at once, so a scene that knows its size (a battle, while it loads) never grows the
+    /// scheduler mid-play.
+    /// </summary>
+    public void Reserve(int calls, int delayedActions)
+    {
+        this.calls.EnsureCapacity(calls);
+        spareCalls.EnsureCapacity(calls);
+        for (int i = this.calls.Count + spareCalls.Count; i < calls; i++)
+        {
+            spareCalls.Push(new CallEntry());
+        }
+        delayed.EnsureCapacity(delayedActions);
+        spareDelayed.EnsureCapacity(delayedActions);
+        for (int i = delayed.Count + spareDelayed.Count; i < delayedActions; i++)
+        {
+            spareDelayed.Push(new DelayedEntry());
+        }
+    }
+
     /// <summary>Routines not yet finished (some may be waiting to be swept).</summary>
     public int RoutineCount => routines.Count;
 

@@ -24,6 +24,9 @@ public class TouchController : Behaviour
 
     public const string BlockerName = "BlockTouch";
 
+    /// <summary>The messages sent to what lies under the pointer.</summary>
+    public const string TouchingMessage = "OnTouching", TouchInMessage = "OnTouchIn", TouchUpMessage = "OnTouchUp";
+
     public const string UnblockableTag = "CanNotBeBlockTouch";
 
     /// <summary>The pointer as a world point of the battle camera, as of the end of the previous frame's dispatch.</summary>
@@ -43,6 +46,14 @@ public class TouchController : Behaviour
 
     private readonly List<Collider2D> hits = new();
     private readonly List<GameObject> recipients = new();
+
+    /// <summary>Room for a pointer over <paramref name="colliders"/> objects at once, so no drag grows the lists mid-battle.</summary>
+    public void ReserveFor(int colliders)
+    {
+        listGameObjectsAtMousePosition.EnsureCapacity(colliders);
+        hits.EnsureCapacity(colliders);
+        recipients.EnsureCapacity(colliders);
+    }
 
     public void AddTouchEvent(TouchType touchType, Action ev)
     {
@@ -120,6 +131,10 @@ public class TouchController : Behaviour
     protected override void Awake()
     {
         Master.Touch ??= this;
+        // Sent to whatever lies under the pointer, several times a second: resolved per kind once, up front.
+        GameObject.PrepareMessage(TouchingMessage);
+        GameObject.PrepareMessage(TouchInMessage);
+        GameObject.PrepareMessage(TouchUpMessage);
     }
 
     protected override void Update()
@@ -128,17 +143,17 @@ public class TouchController : Behaviour
         isTouching = input.PointerHeld;
         if (isTouching)
         {
-            SendMessengerToGameObjectAtMousePosition("OnTouching");
+            SendMessengerToGameObjectAtMousePosition(TouchingMessage);
             RunEvent(TouchType.Touching);
         }
         if (input.PointerDown)
         {
-            SendMessengerToGameObjectAtMousePosition("OnTouchIn");
+            SendMessengerToGameObjectAtMousePosition(TouchInMessage);
             RunEvent(TouchType.TouchIn);
         }
         if (input.PointerUp)
         {
-            SendMessengerToGameObjectAtMousePosition("OnTouchUp");
+            SendMessengerToGameObjectAtMousePosition(TouchUpMessage);
             RunEvent(TouchType.TouchUp);
         }
         var camera = Master.Gameplay?.camera;

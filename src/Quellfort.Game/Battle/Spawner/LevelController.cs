@@ -79,6 +79,10 @@ public class LevelController : Behaviour
         }
         totalSequenceIndex = 0;
         Master.Lane?.SetLane(currentLevelData.NumberOfLanes, currentLevelData.NumberOfPositionsCanBuildUnitInLane);
+        if (Master.Lane is { } field)
+        {
+            BattlePrewarm.Fill(currentLevelData, field);
+        }
         var gameplay = Master.Gameplay;
         if (gameplay is not null)
         {

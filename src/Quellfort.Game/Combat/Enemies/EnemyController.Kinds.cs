@@ -6,10 +6,13 @@ namespace Quellfort.Game.Combat.Enemies;
 /// <summary>Steps the special kinds share when they replace a strike or a death of their own.</summary>
 public partial class EnemyController
 {
-    private Action? idleStep;
+    private readonly Action idleStep;
+
+    // Made with the enemy, so a pooled zombie's first strike allocates nothing.
+    public EnemyController() => idleStep = Idle;
 
     /// <summary><see cref="Idle"/> as a cached action, for strikes that end in it.</summary>
-    protected Action IdleStep => idleStep ??= Idle;
+    protected Action IdleStep => idleStep;
 
     /// <summary>
     /// Starts a strike whose blow comes later and from elsewhere (a thrown rock, a spat cloud): the attack pose and

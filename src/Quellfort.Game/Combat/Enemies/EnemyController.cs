@@ -101,6 +101,8 @@ public partial class EnemyController : Behaviour, IPoolable
     /// <summary>Called after every frame, after the sprite swap.</summary>
     protected virtual void OnLateUpdate() { }
 
+    private const int HangingMarkers = 16;
+
     protected override void Awake()
     {
         walkStep = WalkController;
@@ -111,6 +113,9 @@ public partial class EnemyController : Behaviour, IPoolable
         attackAnimationDone = AttackAnimationDone;
         startFade = StartFade;
         AssignObject();
+        // Critical markers hang below the enemy while they rise: room for a burst of them, so a pooled zombie's
+        // list of children does not grow in the middle of a fight.
+        Transform.EnsureChildCapacity(Transform.ChildCount + HangingMarkers);
         OnAwake();
     }
 

@@ -18,11 +18,23 @@ public partial class UnitController
 
     private Action? pendingAnimationComplete;
     private float animationCompletionDelay;
-    private Action? thawAction;
-    private Action? poisonTickAction;
-    private Action? removePoisonAction;
-    private Action? fadeOutAction;
-    private Action? reloadDoneAction;
+    private readonly Action thawAction;
+    private readonly Action poisonTickAction;
+    private readonly Action removePoisonAction;
+    private readonly Action fadeOutAction;
+    private readonly Action reloadDoneAction;
+    private readonly Action startUpgradingAction;
+
+    // The steps a life schedules, made with the unit: a pooled soldier's first life allocates none of them.
+    public UnitController()
+    {
+        thawAction = Thaw;
+        poisonTickAction = GetDamagePoison;
+        removePoisonAction = RemovePoison;
+        fadeOutAction = StartDeathFade;
+        reloadDoneAction = ReloadDone;
+        startUpgradingAction = StartUpgrading;
+    }
     private float freezeFillElapsed = -1f;
     private float deathFadeElapsed = -1f;
 
@@ -67,14 +79,12 @@ public partial class UnitController
             freezeEffect.FillAmount = 0f;
             freezeFillElapsed = 0f;
         }
-        Invoke(thawAction ??= Thaw, timeFreeze);
+        Invoke(thawAction, timeFreeze);
     }
 
     /// <summary>Poisons: a new cloud replaces the old one (its damage, rate and duration); poisonings never stack.</summary>
     public virtual void GetPoison(float timeEffect, float timePerDamage, float damage)
     {
-        poisonTickAction ??= GetDamagePoison;
-        removePoisonAction ??= RemovePoison;
         CancelInvoke(poisonTickAction);
         CancelInvoke(removePoisonAction);
         if (general is not null && Master.GetChildByName(GameObject, PoisonMarkerName) is null && World.Templates.Get(PoisonMarkerPath) is { } marker)
@@ -123,7 +133,7 @@ public partial class UnitController
             gameplay.CheckLevelComplete();
         }
         Master.Audio?.PlaySound("snd_unitDead", -1f);
-        PlayAnimation(UnitAction.DeadName, fadeOutAction ??= StartDeathFade);
+        PlayAnimation(UnitAction.DeadName, fadeOutAction);
     }
 
     public virtual void Idle()
@@ -147,7 +157,7 @@ public partial class UnitController
         Master.Audio?.PlaySound("snd_unitReload", -1f);
         SetAnimatorSpeed(0.6f);
         SetStatus(UnitAction.ReloadName);
-        PlayAnimation(UnitAction.ReloadName, reloadDoneAction ??= ReloadDone);
+        PlayAnimation(UnitAction.ReloadName, reloadDoneAction);
     }
 
     private void ReloadDone()

@@ -30,7 +30,9 @@ public abstract class UnitPattern : UnitController
         PlayAnimation(UnitAction.ShootName, IdleAfterShot);
     }
 
-    private Action? idleAfterShot;
+    private readonly Action idleAfterShot;
 
-    private Action IdleAfterShot => idleAfterShot ??= Idle;
+    protected UnitPattern() => idleAfterShot = Idle;
+
+    private Action IdleAfterShot => idleAfterShot;
 }
