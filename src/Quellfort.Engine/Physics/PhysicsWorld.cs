@@ -121,6 +121,9 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider2D collider) => colliders.Remove(collider);
 
+    /// <summary>A fresh contact id, as if the collider woke now; only for one that touches nothing (a parked object's).</summary>
+    internal void Renumber(Collider2D collider) => collider.PhysicsId = nextColliderId++;
+
     internal void Register(Rigidbody2D body) => bodies.Add(body);
 
     internal void Unregister(Rigidbody2D body) => bodies.Remove(body);

@@ -170,7 +170,9 @@ public sealed class ObjectPool
     {
         for (int i = 0; i < count && IsParkingAlive; i++)
         {
-            Return(Build(parking));
+            var obj = Build(parking);
+            obj.GetBehaviour<PooledObject>()!.IsBuiltAhead = true;
+            Return(obj);
         }
     }
 

@@ -26,6 +26,12 @@ public sealed class PooledObject : Behaviour
     /// <summary>The pool this object belongs to.</summary>
     public ObjectPool Pool { get; private set; } = null!;
 
+    /// <summary>
+    /// Built by a prewarm and not handed out yet. Its first life takes fresh ids, so it stands among the others
+    /// (contacts that begin in one step are reported in id order) as an object built at that moment would.
+    /// </summary>
+    internal bool IsBuiltAhead { get; set; }
+
     /// <summary>True while the object waits in its pool.</summary>
     public bool IsParked { get; internal set; }
 
@@ -122,7 +128,8 @@ public sealed class PooledObject : Behaviour
         }
         GameObject.SetActive(false);
         IsParked = true;
-        for (int i = 0; i < resetters.Length; i++)
+        // Built ahead, it has had no life to end; its first comes as a new object's would, with no OnSpawn.
+        for (int i = 0; i < resetters.Length && !IsBuiltAhead; i++)
         {
             resetters[i].OnDespawn();
         }
@@ -136,6 +143,12 @@ public sealed class PooledObject : Behaviour
     internal void Unpark(Transform? parent)
     {
         IsParked = false;
+        bool firstLife = IsBuiltAhead;
+        if (firstLife)
+        {
+            IsBuiltAhead = false;
+            TakeFreshIds();
+        }
         Transform.SetParent(parent, false);
         for (int i = 0; i < parts.Length; i++)
         {
@@ -159,11 +172,27 @@ public sealed class PooledObject : Behaviour
             b.Enabled = enabledFlags[i];
             world.RestartBehaviour(b);
         }
-        for (int i = 0; i < resetters.Length; i++)
+        for (int i = 0; i < resetters.Length && !firstLife; i++)
         {
             resetters[i].OnSpawn();
         }
         GameObject.SetActive(activeFlags[0]);
+    }
+
+    private void TakeFreshIds()
+    {
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].GameObject.Renumber();
+        }
+        var physics = World.Physics;
+        for (int i = 0; i < behaviours.Length; i++)
+        {
+            if (behaviours[i] is Physics.Collider2D collider && collider.PhysicsId >= 0)
+            {
+                physics.Renumber(collider);
+            }
+        }
     }
 
     private static void Collect(Transform t, List<Transform> into)

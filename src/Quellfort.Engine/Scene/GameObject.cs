@@ -32,7 +32,10 @@ public sealed class GameObject
     public World World { get; }
 
     /// <summary>Creation number, unique in the world; gives queries a stable order.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
+
+    /// <summary>A fresh id, as if the object were made now (an object built ahead enters play).</summary>
+    internal void Renumber() => Id = World.NextObjectId();
 
     public string Name { get; set; }
 

@@ -11,8 +11,10 @@ namespace Quellfort.Game.Battle;
 /// <summary>
 /// Fills the battle's pools while the battle loads, behind the doors, so the fight itself builds nothing when a
 /// kind first appears or more of it are about at once than before. Sizes come from the level document (the most
-/// of each zombie kind one wave brings, and what they leave behind) and the field (its lanes and positions);
-/// a pool that still runs dry builds on demand as before.
+/// of each zombie kind one wave brings, and what they leave behind) and the field (a poison marker per build
+/// position); a pool that still runs dry builds on demand as before. Soldiers are built when first placed: a
+/// prewarmed one would enter the update and query lists ahead of everything made since, and the order of those
+/// lists is part of how a fight plays out.
 /// </summary>
 public static class BattlePrewarm
 {
@@ -50,7 +52,6 @@ public static class BattlePrewarm
 
         int positions = lanes.maxLane * lanes.maxPositionInLane;
         Prewarm(pools, Master.CurrentWorld?.Templates.Get(UnitController.PoisonMarkerPath), positions);
-        PrewarmUnits(pools, lanes.maxLane);
         PrewarmSkills(pools);
 
         var world = root!.World;
@@ -90,24 +91,6 @@ public static class BattlePrewarm
             }
         }
         return most;
-    }
-
-    /// <summary>A soldier of every kind the bar offers for each lane: the first placements find theirs ready.</summary>
-    private static void PrewarmUnits(PoolSet pools, int lanes)
-    {
-        var units = Master.UnitData?.listUnitData;
-        int level = Master.LevelData?.currentLevel ?? 0;
-        if (units is null)
-        {
-            return;
-        }
-        foreach (var unit in units)
-        {
-            if (level >= unit.UnlockAtLevel)
-            {
-                Prewarm(pools, Master.GetUnitPrefabByID(unit.UnitID), lanes);
-            }
-        }
     }
 
     /// <summary>Each skill twice (one lying on the field while the next is dragged), the airplane and its rockets.</summary>

@@ -203,4 +203,29 @@ public sealed class ObjectPoolTests
         Assert.Equal(new[] { rider, zombies[2], zombies[1], zombies[0] }, pool.Parked.Select(p => p.GameObject));
         Assert.All(zombies, z => Assert.Equal(1, z.GetBehaviour<Walker>()!.Despawns));
     }
+
+    [Fact]
+    public void An_instance_built_ahead_enters_play_as_one_built_when_it_is_taken()
+    {
+        pool.Prewarm(2);
+        host.RunFrames(3);
+        var shot = new GameObject(World, "Shot"); // made after the prewarm, before the zombies enter play
+        Assert.All(pool.Parked, p => Assert.Equal(0, p.GameObject.GetBehaviour<Walker>()!.Starts));
+
+        var first = pool.Take();
+        var second = pool.Take();
+        host.Step();
+
+        // Ids order contacts that begin in one step: the zombies now rank as objects made after the shot, in the
+        // order they came, and their colliders likewise.
+        Assert.True(shot.Id < first.Id && first.Id < second.Id, $"ids {shot.Id}, {first.Id}, {second.Id}");
+        Assert.True(first.GetBehaviour<BoxCollider2D>()!.PhysicsId < second.GetBehaviour<BoxCollider2D>()!.PhysicsId);
+        Assert.Equal(1, first.GetBehaviour<Walker>()!.Starts);
+        Assert.Equal(1, second.GetBehaviour<Walker>()!.Starts);
+
+        // A later life keeps its ids.
+        int id = first.Id;
+        pool.Return(first);
+        Assert.Equal(id, pool.Take().Id);
+    }
 }
