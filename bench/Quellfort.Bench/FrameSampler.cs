@@ -24,6 +24,21 @@ internal sealed class FrameSampler
 
     public double AllocatedBytesPerFrame { get; private set; }
 
+    /// <summary>Garbage collections of each generation during the measured frames: a pause shows up as a slow frame.</summary>
+    public (int Gen0, int Gen1, int Gen2) Collections { get; private set; }
+
+    /// <summary>Methods the JIT compiled (or recompiled at a higher tier) during the measured frames, on any thread.</summary>
+    public long MethodsCompiled { get; private set; }
+
+    /// <summary>Prints the window's collections and compiled methods under <paramref name="prefix"/>.</summary>
+    public void PrintCauses(TextWriter output, string prefix)
+    {
+        Line(output, prefix + "_gc_gen0", Collections.Gen0.ToString(CultureInfo.InvariantCulture));
+        Line(output, prefix + "_gc_gen1", Collections.Gen1.ToString(CultureInfo.InvariantCulture));
+        Line(output, prefix + "_gc_gen2", Collections.Gen2.ToString(CultureInfo.InvariantCulture));
+        Line(output, prefix + "_methods_jitted", MethodsCompiled.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Frames in the measured window.</summary>
     public int Frames => frameMs.Length;
 
@@ -48,6 +63,8 @@ internal sealed class FrameSampler
 
         beforeMeasuring?.Invoke();
         Allocations?.Start();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frameMs.Length; i++)
         {
@@ -57,6 +74,8 @@ internal sealed class FrameSampler
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Allocations?.Stop();
+        Collections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+        MethodsCompiled = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
 
         AllocatedBytesPerFrame = (double)allocated / frameMs.Length;
         Array.Sort(frameMs);

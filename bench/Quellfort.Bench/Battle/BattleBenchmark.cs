@@ -68,6 +68,7 @@ internal static class BattleBenchmark
         FrameSampler.Line(output, "battle_units_replaced", (director.UnitsReplaced - unitsBefore).ToString(CultureInfo.InvariantCulture));
         FrameSampler.Line(output, "battle_skills_fired", (director.SkillsFired - skillsBefore).ToString(CultureInfo.InvariantCulture));
         FrameSampler.Line(output, "battle_colliders", host.World.Physics.Colliders.Count.ToString(CultureInfo.InvariantCulture));
+        sampler.PrintCauses(output, "battle");
         int built = pools.CreatedCount - builtBefore;
         FrameSampler.Line(output, "battle_pool_builds", built.ToString(CultureInfo.InvariantCulture));
 

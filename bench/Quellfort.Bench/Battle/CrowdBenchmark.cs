@@ -48,6 +48,7 @@ internal static class CrowdBenchmark
         }
         FrameSampler.Line(Console.Out, "crowd_400_alloc_bytes_per_frame", largest!.AllocatedBytesPerFrame.ToString("0.##", CultureInfo.InvariantCulture));
         FrameSampler.Line(Console.Out, "crowd_400_pool_builds", largestBuilt.ToString(CultureInfo.InvariantCulture));
+        largest.PrintCauses(Console.Out, "crowd_400");
         int verdict = BattleBenchmark.Verdict("crowd", options, largest, largestAllocations!, 1.0, double.PositiveInfinity);
         largestAllocations!.Dispose();
         return verdict;

@@ -192,7 +192,8 @@ public sealed partial class PhysicsWorld
     {
         if (hitKeys.Length < hits.Length)
         {
-            hitKeys = new long[Math.Max(hits.Length, hitKeys.Length * 2)];
+            // Sized for a line through every collider there is, so it grows when the world does, not per query.
+            hitKeys = new long[Math.Max(hits.Length, colliders.Capacity)];
         }
         for (int i = 0; i < hits.Length; i++)
         {

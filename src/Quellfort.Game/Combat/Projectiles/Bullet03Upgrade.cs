@@ -47,6 +47,8 @@ public sealed class Bullet03Upgrade : BulletController
         var p = Transform.Position;
         var from = new Vector2(p.X, p.Y);
         hits.Clear();
+        // Room for a line through every collider of the field at once, so a crowd never grows it mid-battle.
+        hits.EnsureCapacity(World.Physics.Colliders.Count);
         World.Physics.Linecast(from, from + new Vector2(LineLength, 0f), hits);
         float current = damage;
         bool first = true;
