@@ -7,27 +7,15 @@ namespace Quellfort.Engine.Tests.Physics;
 
 public sealed class ContactLayerTests
 {
-    private const int Walkers = 1;
-    private const int Shots = 2;
+    private const int Walkers = TriggerBodies.Walkers;
+    private const int Shots = TriggerBodies.Shots;
 
     private readonly HeadlessHost host = new();
     private readonly List<string> log = new();
 
     private World World => host.World;
 
-    private GameObject Body(string name, float x, int layer, float y = 0f)
-    {
-        var obj = new GameObject(World, name);
-        obj.Transform.LocalPosition = new Vector3(x, y, 0f);
-        obj.AddBehaviour<BoxCollider2D>(box =>
-        {
-            box.IsTrigger = true;
-            box.ContactLayer = layer;
-        });
-        obj.AddBehaviour<Rigidbody2D>().IsKinematic = true;
-        obj.AddBehaviour<ContactLog>().Entries = log;
-        return obj;
-    }
+    private GameObject Body(string name, float x, int layer, float y = 0f) => TriggerBodies.Create(World, name, x, layer, log, y);
 
     [Theory]
     [InlineData(Walkers, Walkers, false)]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quellfort.Engine.Hosting;
-using Quellfort.Engine.Physics;
 using Quellfort.Engine.Scene;
 
 namespace Quellfort.Engine.Tests.Physics;
@@ -8,8 +7,8 @@ namespace Quellfort.Engine.Tests.Physics;
 /// <summary>The sweep carries its order from step to step; whatever moves, comes or goes, it must find what a test of every pair finds.</summary>
 public sealed class SweepTests
 {
-    private const int Walkers = 1;
-    private const int Shots = 2;
+    private const int Walkers = TriggerBodies.Walkers;
+    private const int Shots = TriggerBodies.Shots;
 
     private readonly HeadlessHost host = new();
     private readonly List<string> log = new();
@@ -18,19 +17,8 @@ public sealed class SweepTests
 
     private sealed record Mover(GameObject Obj, int Layer, float Speed);
 
-    private void Spawn(string name, int layer, float x, float y, float speed)
-    {
-        var obj = new GameObject(host.World, name);
-        obj.Transform.LocalPosition = new Vector3(x, y, 0f);
-        obj.AddBehaviour<BoxCollider2D>(box =>
-        {
-            box.IsTrigger = true;
-            box.ContactLayer = layer;
-        });
-        obj.AddBehaviour<Rigidbody2D>().IsKinematic = true;
-        obj.AddBehaviour<ContactLog>().Entries = log;
-        movers.Add(new Mover(obj, layer, speed));
-    }
+    private void Spawn(string name, int layer, float x, float y, float speed) =>
+        movers.Add(new Mover(TriggerBodies.Create(host.World, name, x, layer, log, y), layer, speed));
 
     private void SpawnWalkers(int count, string prefix)
     {
