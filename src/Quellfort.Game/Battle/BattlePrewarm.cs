@@ -60,6 +60,16 @@ public static class BattlePrewarm
         int objects = pools.ParkedCount;
         world.Scheduler.Reserve(world.Scheduler.CallCount + CallsPerObject * objects, DelayedActionsPerObject * objects);
         Master.Touch?.ReserveFor(world.Physics.Colliders.Count);
+        // The roots the fight hangs its objects below: room for all that was set aside, and a soldier per position.
+        var gameplay = Master.Gameplay!;
+        gameplay.enemiesRoot?.Transform.EnsureChildCapacity(objects);
+        gameplay.skillsRoot?.Transform.EnsureChildCapacity(objects);
+        gameplay.unitsRoot?.Transform.EnsureChildCapacity(positions + lanes.maxLane);
+        // Any lane may hold the whole wave besides its soldiers.
+        foreach (var lane in lanes.listLanes.Values)
+        {
+            lane.EnsureCapacity(objects + lanes.maxPositionInLane);
+        }
     }
 
     private const int CallsPerObject = 4;
