@@ -27,6 +27,12 @@ public sealed class BattleOutcome
     /// <summary>Layout units between the left edge and the zombie that came closest to it.</summary>
     public float ClosestApproach { get; init; }
 
+    /// <summary>Gold that came in during the battle (the tick, coins, bonuses); the starting gold is not counted.</summary>
+    public int GoldEarned { get; init; }
+
+    /// <summary>Gold paid out during the battle (deployments, in-battle upgrades).</summary>
+    public int GoldSpent { get; init; }
+
     /// <summary>Experience each unit kind earned in the battle.</summary>
     public IReadOnlyDictionary<string, float> Experience { get; init; } = new Dictionary<string, float>();
 

@@ -41,12 +41,14 @@ public static class HeadlessBattle
         // The clock covers the battle itself: loading the game and the result dialog's show are not simulation.
         var clock = Stopwatch.StartNew();
         int frames = 0;
+        var gold = new GoldTally();
         int maxFrames = (int)(request.MaxGameSeconds / world.FixedDelta);
         // Game time may run at x2 or stand still under a dialog: bound the run by frames as well as by game time.
         while (!Master.isLevelComplete && frames < maxFrames * 2 && player.Watch.GameSeconds < request.MaxGameSeconds)
         {
             host.Step();
             frames++;
+            gold.Observe(Master.Gameplay);
         }
         clock.Stop();
         bool ended = Master.isLevelComplete && Master.Gameplay is not null;
@@ -75,6 +77,8 @@ public static class HeadlessBattle
             GameSeconds = player.Watch.GameSeconds,
             // An escape is a zombie that reached the edge, whatever the last look at it showed.
             ClosestApproach = tally.Escapes > 0 ? 0f : player.Watch.ClosestApproach,
+            GoldEarned = gold.Earned,
+            GoldSpent = gold.Spent,
             Experience = tally.Experience,
             Frames = frames,
             WallSeconds = clock.Elapsed.TotalSeconds,

@@ -28,6 +28,9 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
     /// <summary>The last level to play; all of them when null (for short runs in tests).</summary>
     public int? LastLevel { get; init; }
 
+    /// <summary>The bar that shows how far the run is; none by default.</summary>
+    public BalanceProgress? Progress { get; init; }
+
     public BalanceReport Run()
     {
         var report = new BalanceReport();
@@ -36,15 +39,13 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
         string campaignSave = saves.Create("campaign");
         string idleSave = saves.Create("idle");
         var wall = Stopwatch.StartNew();
+        int levelCount = LastLevel ?? ScreenCampaign.CountLevels(assetsRoot);
+        Progress?.Begin(levelCount);
         var campaign = new ScreenCampaign(assetsRoot, seed)
         {
             LastLevel = LastLevel,
             Trace = Trace,
-            RowFinished = row =>
-            {
-                report.Rows.Add(row);
-                output.WriteLine(row.ToString());
-            },
+            RowFinished = row => Write(report, row, levelCount),
         };
         campaign.Play(campaignSave);
         gameSeconds += campaign.BattleSeconds;
@@ -52,6 +53,7 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
         var idleProgress = new CampaignProgress();
         int levels = PlayMode(report, idleSave, idleProgress, hard: false, idle: true);
         PlayMode(report, idleSave, idleProgress, hard: true, idle: true);
+        Progress?.End();
         report.Levels = levels;
         report.SimulationSpeed = wallSeconds > 0 ? gameSeconds / wallSeconds : 0;
         foreach (var line in report.TrendLines())
@@ -82,10 +84,16 @@ public sealed class BalanceRunner(string? assetsRoot, int seed, TextWriter outpu
             total = Math.Min(total, Master.LevelData?.totalLevel ?? level);
             gameSeconds += outcome.GameSeconds;
             wallSeconds += outcome.WallSeconds;
-            var row = new BalanceRow(outcome, idle ? "idle" : "auto", progress.UnitLevels());
-            report.Rows.Add(row);
-            output.WriteLine(row.ToString());
+            Write(report, new BalanceRow(outcome, idle ? "idle" : "auto", progress.UnitLevels()), total);
         }
         return total;
+    }
+
+    private void Write(BalanceReport report, BalanceRow row, int levelCount)
+    {
+        report.Rows.Add(row);
+        Progress?.Clear();
+        output.WriteLine(row.ToString());
+        Progress?.Advance(levelCount, row);
     }
 }

@@ -81,6 +81,8 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
         world.AddSystem(screenPlayer);
 
         BattleTally? tally = null;
+        var gold = new GoldTally();
+        int goldEarned = 0, goldSpent = 0;
         float battleSeconds = 0f, closest = 0f;
         int deployments = 0, skills = 0;
         var kindsFought = new HashSet<string>(StringComparer.Ordinal);
@@ -105,6 +107,8 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
                 Escapes = t.Escapes,
                 GameSeconds = battleSeconds,
                 ClosestApproach = t.Escapes > 0 ? 0f : closest,
+                GoldEarned = goldEarned,
+                GoldSpent = goldSpent,
                 Experience = t.Experience,
                 Deployments = deployments,
                 SkillsUsed = skills,
@@ -135,6 +139,10 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
             }
             clock.Advance(world.FixedDelta);
             Frames++;
+            if (fighting)
+            {
+                gold.Observe(Master.Gameplay);
+            }
             bool complete = Master.isLevelComplete && Master.Gameplay is not null;
             if (complete && !wasComplete)
             {
@@ -144,6 +152,8 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
                 closest = battlePlayer.Watch.ClosestApproach;
                 deployments = battlePlayer.Deployments;
                 skills = battlePlayer.SkillsUsed;
+                goldEarned = gold.Earned;
+                goldSpent = gold.Spent;
                 BattleSeconds += battleSeconds;
             }
             wasComplete = complete;

@@ -24,6 +24,7 @@ public static class CommandLineParser
     private static readonly Option<int?> seed = new("--seed") { CustomParser = WholeNumber, Description = "Fixed randomness, for replays.", HelpName = "S" };
     private static readonly Option<string> screenshot = new("--screenshot") { Description = "With --frames N: write the picture of frame N as PNG and exit.", HelpName = "FILE" };
     private static readonly Option<bool> balance = new("--balance") { Description = "Headless, fixed seed (--seed, default 1): the built-in player plays the campaign in one fresh save, normal then hard mode, and an idle player every level; one row per level and mode, then a summary. The player takes each result as the game shows it (stars, rewards, experience) and spends the stars on unit upgrades, best value first." };
+    private static readonly Option<string> balancePlot = new("--balance-plot") { Description = "With --balance: also draw the report as a PNG picture (stars, closest approach and tries per level in both modes, stars held over the campaign).", HelpName = "FILE.png" };
     private static readonly Option<string> prePlace = new("--pre-place") { Description = "Debug option for screenshots: units that stand on build positions when the first battle starts (not after Next or a replay), written " + Quellfort.Game.Battle.Gameplay.PrePlacedUnits.Syntax + ".", HelpName = "UNIT@LANE:POSITION[,...]" };
     private static readonly Option<string> tap = new("--tap") { Description = "Debug option for screenshots: press these buttons by name, one after another, " + ScreenshotTaps.SecondsApart + " s apart, e.g. Button_Play,Map,LevelSelect_1.", HelpName = "NAME[,...]" };
     private static readonly Option<string> replay = new("--replay") { Description = "Play a kept battle again (the data folder's replays/ holds the last 20): in the window with pause, speed and close; with --headless check that it ends as recorded and print result=... stars=... kills=... gold=... units_lost=... (exit 1 when it no longer matches the game's rules or data).", HelpName = "FILE" };
@@ -41,7 +42,7 @@ public static class CommandLineParser
             + "Exit codes: 0 done; 2 a bad command line; 1 a broken data document (one line names the document, line and field), no display for the window (use --headless --frames N), or another failure (see the log).\n"
             + "SIGTERM, SIGINT (Ctrl+C) and SIGHUP save both stores and quit like the window's close button.")
         {
-            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, prePlace, tap, replay, shareResult, benchDraw, noVideos,
+            dataDir, assets, scene, level, hard, headless, frames, autoplay, seed, screenshot, balance, balancePlot, prePlace, tap, replay, shareResult, benchDraw, noVideos,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -76,6 +77,7 @@ public static class CommandLineParser
             Taps = result.GetValue(tap),
             Autoplay = wantsAutoplay,
             Balance = wantsBalance,
+            BalancePlot = result.GetValue(balancePlot),
             PrePlacedUnits = result.GetValue(prePlace),
             Replay = replayFile,
             NoVideos = result.GetValue(noVideos),
@@ -103,6 +105,10 @@ public static class CommandLineParser
         if (a.Balance && (a.Autoplay || a.Level is not null || a.Hard || a.Scene is not null || framesGiven is not null || a.Screenshot is not null || a.BenchDraw || a.PrePlacedUnits is not null))
         {
             return "--balance plays every level by itself; leave out --autoplay, --level, --hard, --scene, --frames, --screenshot, --pre-place and --bench-draw";
+        }
+        if (a.BalancePlot is { } plot && CheckBalancePlot(a, plot) is { } plotProblem)
+        {
+            return plotProblem;
         }
         if (a.Autoplay && a.Headless && (a.Scene is not null || framesGiven is not null || a.Screenshot is not null || a.PrePlacedUnits is not null))
         {
@@ -183,6 +189,43 @@ public static class CommandLineParser
             {
                 return $"--screenshot folder '{folder}' does not exist";
             }
+        }
+        return null;
+    }
+
+    private static string? CheckBalancePlot(LaunchArguments a, string plot)
+    {
+        if (!a.Balance)
+        {
+            return "--balance-plot draws the report of a --balance run; add --balance";
+        }
+        if (string.IsNullOrWhiteSpace(plot))
+        {
+            return "--balance-plot needs a file name ending in .png";
+        }
+        if (!plot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--balance-plot file '{plot}' must end in .png";
+        }
+        var full = Path.GetFullPath(plot);
+        if (Directory.Exists(full))
+        {
+            return $"--balance-plot '{plot}' is a folder, not a file";
+        }
+        var folder = Path.GetDirectoryName(full) ?? ".";
+        if (!Directory.Exists(folder))
+        {
+            return $"--balance-plot folder '{folder}' does not exist";
+        }
+        // Found out now, not after minutes of play: the folder must take a new file.
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, "." + Guid.NewGuid().ToString("N") + ".probe"),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--balance-plot folder '{folder}' cannot be written to";
         }
         return null;
     }

@@ -103,8 +103,18 @@ public static class GameSetup
 
     private static void RunBalance(World world, LaunchArguments arguments)
     {
-        var report = new BalanceRunner(world.Resources.Root, arguments.Seed ?? BalanceRunner.DefaultSeed, Output).Run();
+        var runner = new BalanceRunner(world.Resources.Root, arguments.Seed ?? BalanceRunner.DefaultSeed, Output)
+        {
+            // A bar only where a person watches; rows in a file or a pipe stay as they are.
+            Progress = ReferenceEquals(Output, Console.Out) ? BalanceProgress.ForConsole() : null,
+        };
+        var report = runner.Run();
         Output.WriteLine(report.SummaryLine);
+        if (arguments.BalancePlot is { } plot)
+        {
+            BalancePlot.Write(report, plot);
+            Output.WriteLine("balance plot: " + plot);
+        }
         world.Platform.Quit();
     }
 }

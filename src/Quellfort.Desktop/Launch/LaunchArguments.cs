@@ -35,6 +35,9 @@ public sealed class LaunchArguments
     /// <summary>Play the whole campaign headless with the built-in player and an idle one, and print the report.</summary>
     public bool Balance { get; init; }
 
+    /// <summary>PNG file for the picture of the balance report; none when null.</summary>
+    public string? BalancePlot { get; init; }
+
     /// <summary>Debug option for screenshots: units standing on build positions when the battle starts (UNIT@LANE:POSITION,...).</summary>
     public string? PrePlacedUnits { get; init; }
 
