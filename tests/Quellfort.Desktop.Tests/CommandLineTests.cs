@@ -19,6 +19,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--autoplay", "--frames", "5")]
     [InlineData("--headless", "--frames", "1", "--pre-place", "01@9")]
     [InlineData("--assets", "/no/such/folder")]
+    [InlineData("--balance", "--balance-plot")]
+    [InlineData("--balance", "--balance-plot", "")]
+    [InlineData("--balance", "--balance-plot", "report.svg")]
+    [InlineData("--balance", "--balance-plot", "/no/such/folder/report.png")]
+    [InlineData("--balance", "--balance-plot", "/proc/report.png")]
+    [InlineData("--balance-plot", "report.png")]
     public void Bad_arguments_exit_with_code_2_and_one_error_line(params string[] arguments)
     {
         var run = DesktopProgram.Run(arguments);
@@ -78,7 +84,7 @@ public sealed class CommandLineTests : IDisposable
         var run = DesktopProgram.Run("--help");
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--assets", "--scene", "--level", "--hard", "--headless", "--frames", "--autoplay", "--seed", "--screenshot", "--balance", "--bench-draw", "--no-videos" })
+        foreach (var option in new[] { "--data-dir", "--assets", "--scene", "--level", "--hard", "--headless", "--frames", "--autoplay", "--seed", "--screenshot", "--balance", "--balance-plot", "--bench-draw", "--no-videos" })
         {
             Assert.Contains(option, run.Output);
         }
