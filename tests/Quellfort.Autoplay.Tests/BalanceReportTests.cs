@@ -24,12 +24,13 @@ public sealed class BalanceReportTests : IDisposable
         var first = report.Rows[0];
         Assert.Equal(("auto", 1, false, true, 1), (first.Player, first.Outcome.Level, first.Outcome.Hard, first.Outcome.Victory, first.Attempt));
         Assert.True(first.Outcome.GoldSpent > 0 && first.Outcome.GoldEarned > 0, first.ToString());
-        // The first win pays less than the cheapest upgrade: the save still holds the whole reward.
-        Assert.Equal(RewardController.StarReward(1, first.Outcome.Stars, hard: false, firstWin: true), first.StarsHeld);
-        Assert.Equal(RewardController.GemReward(1, first.Outcome.Stars, hard: false, firstWin: true), first.GemsHeld);
+        // The headquarters shows at least what the first win paid (quests and free rewards may add to it).
+        Assert.InRange(first.StarsHeld, RewardController.StarReward(1, first.Outcome.Stars, hard: false, firstWin: true), int.MaxValue);
+        Assert.InRange(first.GemsHeld, RewardController.GemReward(1, first.Outcome.Stars, hard: false, firstWin: true), int.MaxValue);
         foreach (var idle in report.Rows.Where(r => r.Player == "idle"))
         {
             Assert.Equal((1, 0), (idle.Attempt, idle.Outcome.GoldSpent));
+            Assert.True(idle.Outcome.GoldEarned > 0, "the tick pays while the idle player watches");
         }
         // A lost level is tried again, up to three times, and a won one never.
         foreach (var level in report.Rows.Where(r => r.Player == "auto").GroupBy(r => (r.Outcome.Level, r.Outcome.Hard)))
@@ -76,5 +77,5 @@ public sealed class BalanceReportTests : IDisposable
     }
 
     private static void Add(BalanceReport report, string player, int level, bool hard, bool won, int attempt) =>
-        report.Rows.Add(new BalanceRow(new BattleOutcome { Level = level, Hard = hard, Victory = won, Stars = won ? 3 : 0 }, player, attempt, 0, 0));
+        report.Rows.Add(new BalanceRow(new BattleOutcome { Level = level, Hard = hard, Victory = won, Stars = won ? 3 : 0 }, player, "-") { Attempt = attempt });
 }

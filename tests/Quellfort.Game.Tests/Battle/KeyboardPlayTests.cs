@@ -22,7 +22,8 @@ public sealed class KeyboardPlayTests
         game.RunUntil(() =>
         {
             var slot = FirstUnitSlot();
-            if (slot.isCanSelect && !slot.isCountingdown)
+            // A key press places only while a build position is free; a full field takes no more.
+            if (slot.isCanSelect && !slot.isCountingdown && Master.Lane!.listUnitAtPosition.Any(e => e.Value is null))
             {
                 game.Host.PressKey(Key.D1);
                 // Spread the soldiers over the lanes: the target starts on the top lane's first free position.
