@@ -154,10 +154,7 @@ public static class BalancePlot
         {
             var divider = plot.Add.VerticalLine(firstHard + 0.5, 1.5f, HardMode);
             divider.LinePattern = LinePattern.Dashed;
-            divider.LabelText = "hard mode";
-            divider.LabelFontColor = Ink;
-            divider.LabelBackgroundColor = Paper;
-            divider.LabelOppositeAxis = true;
+            divider.LegendText = "hard mode begins";
         }
         plot.Legend.Alignment = Alignment.UpperLeft;
     }
