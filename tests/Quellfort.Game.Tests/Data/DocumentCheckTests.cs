@@ -67,7 +67,7 @@ public sealed class DocumentCheckTests
         // Enemy document.
         { Enemies, "<EnemyID>02<", "<EnemyID>01<", 0, "enemy 2: EnemyID '01' is given to an earlier entry too" },
         { Enemies, "<MoveSpeed>10<", "<MoveSpeed>0<", 0, "enemy 1: MoveSpeed 0 must be above 0" },
-        { Enemies, "<Health>45<", "<Health>1e39<", 0, "enemy 1: Health is Infinity" },
+        { Enemies, "<Health>68<", "<Health>1e39<", 0, "enemy 1: Health is Infinity" },
         { Enemies, "<Damage>15<", "<Damage>-15<", 0, "enemy 1: Damage -15 is outside 0 to 1000000" },
         { Enemies, "<CoinDrop>0,1,1<", "<CoinDrop>0,x<", 0, "enemy 1: CoinDrop '0,x' must list whole numbers of coins from 0 to 50" },
         { Enemies, "<CoinDrop>0,1,1<", "<CoinDrop>2000000000<", 0, "CoinDrop '2000000000' must list whole numbers" },
