@@ -5,8 +5,9 @@ namespace Quellfort.Autoplay.Campaign;
 
 /// <summary>
 /// A one-line bar on a terminal that shows how far a balance run is: the battles done out of those planned (every
-/// level in both modes for both players; a replay adds a battle), the level being played and the time taken.
-/// The bar is cleared before each row is written, so rows on the same terminal stay whole.
+/// level in both modes for both players, the built-in player's hard mode only up to its wall; replays are counted
+/// beside), the level being played and the time taken. The bar is cleared before each row is written, so rows on
+/// the same terminal stay whole.
 /// </summary>
 public sealed class BalanceProgress(TextWriter terminal)
 {
@@ -16,6 +17,7 @@ public sealed class BalanceProgress(TextWriter terminal)
     private int levels;
     private int done;
     private int retries;
+    private int autoBattles = -1;
     private int drawnWidth;
 
     /// <summary>A bar on the error stream when that is a terminal; none when it goes to a file or a pipe.</summary>
@@ -26,6 +28,7 @@ public sealed class BalanceProgress(TextWriter terminal)
         levels = levelCount;
         done = 0;
         retries = 0;
+        autoBattles = -1;
         clock.Restart();
         Draw("starting");
     }
@@ -34,6 +37,11 @@ public sealed class BalanceProgress(TextWriter terminal)
     public void Advance(int levelCount, BalanceRow row)
     {
         levels = Math.Min(levels, levelCount);
+        if (row.Player == "idle" && autoBattles < 0)
+        {
+            // Hard mode ends at its wall: the built-in player's share of the plan is what it played.
+            autoBattles = done;
+        }
         if (row.Attempt > 1)
         {
             retries++;
@@ -66,7 +74,7 @@ public sealed class BalanceProgress(TextWriter terminal)
     /// <summary>The bar as it reads now, for example "[#####.....]  40/160 battles (2 retried)  auto hard 3  0:41".</summary>
     public string Line(string current)
     {
-        int planned = Math.Max(1, 4 * levels);
+        int planned = Math.Max(1, (autoBattles >= 0 ? autoBattles : 2 * levels) + 2 * levels);
         int filled = Math.Clamp(done * BarWidth / planned, 0, BarWidth);
         var elapsed = clock.Elapsed;
         string retried = retries > 0 ? string.Create(CultureInfo.InvariantCulture, $" ({retries} retried)") : "";
