@@ -150,7 +150,7 @@ public sealed class DocumentCheckTests
     public void Each_game_reads_the_documents_as_they_are_on_disk_when_it_starts()
     {
         var shipped = File.ReadAllText(Path.Combine(TestPaths.Assets, Levels));
-        using var assets = new TempAssets().With(Levels, shipped.Replace("<InitialGold>160<", "<InitialGold>175<"));
+        using var assets = new TempAssets().With(Levels, shipped.Replace("<InitialGold>260<", "<InitialGold>175<"));
 
         int GoldOfLevel1(string? root)
         {
@@ -158,9 +158,9 @@ public sealed class DocumentCheckTests
             return Master.LevelData!.GetLevelDataByIndex(1, GameplayController.GameDifficult.Normal).InitialGold;
         }
 
-        Assert.Equal(160, GoldOfLevel1(null));
+        Assert.Equal(260, GoldOfLevel1(null));
         Assert.Equal(175, GoldOfLevel1(assets.Root));
-        Assert.Equal(160, GoldOfLevel1(null));
+        Assert.Equal(260, GoldOfLevel1(null));
     }
 
     [Fact]
@@ -180,6 +180,6 @@ public sealed class DocumentCheckTests
 
         Assert.Equal(shipped, Master.EnemyData!.listEnemyData[0].AttackSpeed);
         Assert.Equal(10, Master.EnemyData.listEnemyData.Count);
-        Assert.Equal(160, Master.LevelData!.levelDataCollection.ListLevelData[0].InitialGold);
+        Assert.Equal(260, Master.LevelData!.levelDataCollection.ListLevelData[0].InitialGold);
     }
 }
