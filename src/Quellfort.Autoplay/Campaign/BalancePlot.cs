@@ -135,7 +135,8 @@ public static class BalancePlot
 
     private static void AddHeld(Plot plot, BalanceReport report)
     {
-        var auto = report.Rows.Where(r => r.Player == "auto").ToList();
+        // Counters not read hold -1 and are left out.
+        var auto = report.Rows.Where(r => r.Player == "auto" && r.StarsHeld >= 0).ToList();
         if (auto.Count == 0)
         {
             return;
