@@ -317,7 +317,7 @@ public sealed class ScreenPlayer : IFrameSystem
         if (Visit(ref questsChecked, screen.Find("AlertQuestCompleteIcon") is not null ? screen.Pressable("Quest") : null, frame, "quests")
             || Visit(ref rewardChecked, screen.Pressable("FreeReward"), frame, "free rewards")
             || Visit(ref boostChecked, screen.Find("TimeRemainingBoostingEXP") is null ? screen.Pressable("BoostEXPButton") : null, frame, "boost")
-            || Visit(ref unitsChecked, stars >= cheapestUnitPrice ? screen.Pressable("UnitButton") : null, frame, "units")
+            || Visit(ref unitsChecked, stars >= cheapestUnitPrice ? screen.Pressable("UnitButton") : null, frame, "units", unitsViewed)
             || Visit(ref skillsChecked, gems >= cheapestSkillPrice ? screen.Pressable("Skill") : null, frame, "skills"))
         {
             return;
@@ -340,9 +340,9 @@ public sealed class ScreenPlayer : IFrameSystem
 
     /// <summary>
     /// One stop of the headquarters' round: false when it is done (or there is nothing to open), true while its
-    /// button is being tapped.
+    /// button is being tapped. Opening it forgets <paramref name="seenBefore"/>: each round looks at its pages afresh.
     /// </summary>
-    private bool Visit(ref bool done, ScreenElement? button, long frame, string why)
+    private bool Visit(ref bool done, ScreenElement? button, long frame, string why, HashSet<string>? seenBefore = null)
     {
         if (done)
         {
@@ -356,10 +356,7 @@ public sealed class ScreenPlayer : IFrameSystem
         if (Tap(button, frame, why))
         {
             done = true;
-            if (why == "units")
-            {
-                unitsViewed.Clear();
-            }
+            seenBefore?.Clear();
         }
         return true;
     }
@@ -508,7 +505,8 @@ public sealed class ScreenPlayer : IFrameSystem
             }
             return;
         }
-        cheapestSkillPrice = cheapest == int.MaxValue ? int.MaxValue : cheapest;
+        // None priced (every skill bought out): the page is not worth another visit.
+        cheapestSkillPrice = cheapest;
         Back(screen, frame);
     }
 
