@@ -6,13 +6,11 @@ namespace Quellfort.Game.Combat.Enemies;
 /// <summary>Steps the special kinds share when they replace a strike or a death of their own.</summary>
 public partial class EnemyController
 {
-    private readonly Action idleStep;
-
     // Made with the enemy, so a pooled zombie's first strike allocates nothing.
-    public EnemyController() => idleStep = Idle;
+    public EnemyController() => IdleStep = Idle;
 
     /// <summary><see cref="Idle"/> as a cached action, for strikes that end in it.</summary>
-    protected Action IdleStep => idleStep;
+    protected Action IdleStep { get; }
 
     /// <summary>
     /// Starts a strike whose blow comes later and from elsewhere (a thrown rock, a spat cloud): the attack pose and

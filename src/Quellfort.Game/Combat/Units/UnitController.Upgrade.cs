@@ -10,7 +10,6 @@ public partial class UnitController
     public static readonly Color PriceAffordable = new(1f, 1f, 0f);
     public static readonly Color PriceTooExpensive = new(1f, 0f, 0f);
 
-
     /// <summary>Health and shot bars, every 0.02 s; the bar drains smoothly, the shot bar fills smoothly.</summary>
     public virtual void HealthController()
     {

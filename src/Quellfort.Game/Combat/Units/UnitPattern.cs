@@ -27,12 +27,11 @@ public abstract class UnitPattern : UnitController
     {
         SetStatus(UnitAction.ShootName);
         SetAnimatorSpeed(speed);
-        PlayAnimation(UnitAction.ShootName, IdleAfterShot);
+        PlayAnimation(UnitAction.ShootName, idleAfterShot);
     }
 
+    // Made with the soldier, so a pooled one's first shot allocates nothing.
     private readonly Action idleAfterShot;
 
     protected UnitPattern() => idleAfterShot = Idle;
-
-    private Action IdleAfterShot => idleAfterShot;
 }
