@@ -127,7 +127,7 @@ public sealed class Scheduler
         while (call is not null)
         {
             var next = call.NextOfOwner;
-            if (action is null || ReferenceEquals(call.Action, action) || call.Action == action)
+            if (action is null || call.Action == action)
             {
                 call.Cancelled = true;
                 UnlinkFromOwner(call);
