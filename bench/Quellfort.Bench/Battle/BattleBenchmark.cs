@@ -1,8 +1,8 @@
-using Quellfort.Engine.Pooling;
 using System.Globalization;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Hosting;
 using Quellfort.Game;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Core;
 
 namespace Quellfort.Bench.Battle;
@@ -44,7 +44,7 @@ internal static class BattleBenchmark
         using var allocations = new AllocationSampler();
         sampler.Allocations = allocations;
         int zombiesBefore = 0, unitsBefore = 0, skillsBefore = 0, builtBefore = 0;
-        var pools = PoolSet.On(Master.Gameplay!.gameplayRoot!);
+        var pools = BattlePools.Current!;
         sampler.Run(director.Frame, minimumWarmupFrames: warmup, warmupSeconds: 0, beforeMeasuring: () =>
         {
             zombiesBefore = director.ZombiesSpawned;

@@ -1,7 +1,7 @@
-using Quellfort.Engine.Pooling;
 using System.Globalization;
 using System.Numerics;
 using Quellfort.Engine.Core;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Combat.Enemies;
 using Quellfort.Game.Combat.Units;
 using Quellfort.Game.Core;
@@ -93,7 +93,7 @@ internal static class CrowdBenchmark
         var sampler = new FrameSampler(measured);
         var allocations = new AllocationSampler();
         sampler.Allocations = allocations;
-        var pools = PoolSet.On(Master.Gameplay!.gameplayRoot!);
+        var pools = BattlePools.Current!;
         int builtBefore = 0;
         sampler.Run(Frame, minimumWarmupFrames: warmup, warmupSeconds: 0, beforeMeasuring: () => builtBefore = pools.CreatedCount);
         if (!Master.isGameStart)

@@ -15,15 +15,12 @@ public static class BattlePools
     /// An instance of the template below <paramref name="parent"/>: from the battle's pools during a battle,
     /// else (no gameplay root) a plain new instance.
     /// </summary>
-    public static GameObject Take(World world, Template template, Transform? parent)
-    {
-        var root = Master.Gameplay?.gameplayRoot;
-        if (!GameObject.IsAlive(root))
-        {
-            return world.Templates.Instantiate(template, parent);
-        }
-        return PoolSet.On(root!).Take(template, parent);
-    }
+    public static GameObject Take(World world, Template template, Transform? parent) =>
+        Current is { } pools ? pools.Take(template, parent) : world.Templates.Instantiate(template, parent);
+
+    /// <summary>The pools of the battle on screen, or null outside a battle (no gameplay root).</summary>
+    public static PoolSet? Current =>
+        Master.Gameplay?.gameplayRoot is { } root && GameObject.IsAlive(root) ? PoolSet.On(root) : null;
 
     /// <summary>Sends an object back to its pool, or destroys it when it came from none.</summary>
     public static void Release(GameObject obj) => ObjectPool.Release(obj);

@@ -32,12 +32,10 @@ public static class BattlePrewarm
 
     public static void Fill(LevelData level, LaneController lanes)
     {
-        var root = Master.Gameplay?.gameplayRoot;
-        if (!Engine.Scene.GameObject.IsAlive(root))
+        if (BattlePools.Current is not { } pools)
         {
             return;
         }
-        var pools = PoolSet.On(root!);
         var perKind = MostPerWave(level, out int largestWave);
         foreach (var (enemyID, count) in perKind)
         {
@@ -54,7 +52,7 @@ public static class BattlePrewarm
         Prewarm(pools, Master.CurrentWorld?.Templates.Get(UnitController.PoisonMarkerPath), positions);
         PrewarmSkills(pools);
 
-        var world = root!.World;
+        var world = pools.World;
         // Every pooled object may keep a few calls pending (walk, strike and health steps, a timed release) and
         // a delayed action (a frame animation); the pointer may lie over every collider at once.
         int objects = pools.ParkedCount;
