@@ -96,10 +96,12 @@ public sealed class LocalScoreServer : IAsyncDisposable
     /// <summary>Steps the game's frames until the condition holds; answers arrive in real time, so this waits on the wall clock.</summary>
     public static void StepUntil(TestGame game, Func<bool> condition, string what)
     {
+        // A bound on wall time, not a budget: a loaded test machine can take many seconds for the server's first
+        // answers, and only a request that never completes should fail here.
         var wall = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(wall.Elapsed < TimeSpan.FromSeconds(20), "Not within 20 s: " + what);
+            Assert.True(wall.Elapsed < TimeSpan.FromSeconds(60), "Not within 60 s: " + what);
             game.Host.Step();
             Thread.Sleep(1);
         }
