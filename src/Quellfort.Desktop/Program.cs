@@ -1,6 +1,7 @@
 using Quellfort.Desktop.Bench;
 using Quellfort.Desktop.Hosting;
 using Quellfort.Desktop.Launch;
+using Quellfort.Desktop.Platform;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Data;
 using Quellfort.Engine.Storage;
@@ -25,6 +26,7 @@ public static class Program
         {
             return exitCode;
         }
+        NativeHeap.Configure();
         // Each kind of run compiles other code: each keeps its own record.
         JitProfile.Start(arguments.Balance ? "balance" : arguments.BenchDraw ? "bench-draw" : arguments.Headless ? "headless" : "window");
 

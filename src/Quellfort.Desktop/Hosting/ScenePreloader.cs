@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quellfort.Desktop.Audio;
+using Quellfort.Desktop.Platform;
 using Quellfort.Desktop.Rendering;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Resources;
@@ -53,10 +54,18 @@ public sealed class ScenePreloader
         CollectWanted(resources, world.Scenes.FirstSceneTexture);
         int pictures = renderer.Preload(wanted);
         int sounds = audio.Preload(Effects(resources.LoadedClips));
+        if (pictures > 0)
+        {
+            // Behind the doors a full compaction costs nothing the player sees: the scene's building garbage
+            // and the decoded pictures go back to the system before the fight.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
+        }
         LastMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (pictures > 0 || sounds > 0)
         {
-            Log.Info($"Loaded {pictures} pictures and {sounds} sounds for scene '{world.Scenes.CurrentScene}' in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (atlas {renderer.AtlasPages} pages, {renderer.AtlasBytes / (1024 * 1024)} MB).");
+            using var self = Process.GetCurrentProcess();
+            Log.Info($"Loaded {pictures} pictures and {sounds} sounds for scene '{world.Scenes.CurrentScene}' in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (atlas {renderer.AtlasPages} pages, {renderer.AtlasBytes / (1024 * 1024)} MB; resident {self.WorkingSet64 / (1024 * 1024)} MB, managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB committed).");
         }
     }
 
