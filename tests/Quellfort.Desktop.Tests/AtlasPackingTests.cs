@@ -37,48 +37,6 @@ public sealed class AtlasPackingTests
     }
 
     [Fact]
-    public void Planned_pages_are_as_tall_as_they_hold_and_repacking_them_at_that_height_fits_every_picture()
-    {
-        var random = new Random(7);
-        var sizes = new List<(int Width, int Height)>();
-        for (int i = 0; i < 300; i++)
-        {
-            sizes.Add((random.Next(10, 300), random.Next(10, 300)));
-        }
-        sizes.Add((900, 700)); // a background-sized picture
-        sizes.Add((1200, 1200)); // too large for any shared page of this test
-
-        var plans = PagePlanner.Plan(sizes, 1024, 1024, patch: 8, heightStep: 64);
-
-        var seen = plans.SelectMany(p => p.Pictures).ToList();
-        Assert.Equal(seen.Count, seen.Distinct().Count());
-        Assert.Equal(sizes.Count - 1, seen.Count);
-        Assert.DoesNotContain(sizes.Count - 1, seen);
-        foreach (var plan in plans)
-        {
-            Assert.True(plan.Height <= 1024 && plan.Height % 64 == 0, $"page height {plan.Height}");
-            var page = new SkylinePacker(1024, plan.Height);
-            Assert.True(page.TryPack(8, 8, out _, out _));
-            int used = 8;
-            foreach (int i in plan.Pictures)
-            {
-                Assert.True(page.TryPack(sizes[i].Width, sizes[i].Height, out _, out int y), $"picture {i} no longer fits a page {plan.Height} tall");
-                used = Math.Max(used, y + sizes[i].Height);
-            }
-            Assert.True(plan.Height - used < 64, $"a page {plan.Height} tall holds only {used} rows");
-        }
-    }
-
-    [Fact]
-    public void A_few_small_pictures_get_a_small_page()
-    {
-        var plan = Assert.Single(PagePlanner.Plan([(100, 100), (60, 40)], 2048, 1664, patch: 8, heightStep: 64));
-
-        Assert.Equal(128, plan.Height);
-        Assert.Equal([0, 1], plan.Pictures);
-    }
-
-    [Fact]
     public void Equal_pictures_fill_a_page_completely_and_then_it_reports_full()
     {
         var packer = new SkylinePacker(256, 256);
@@ -107,5 +65,40 @@ public sealed class AtlasPackingTests
         Assert.Equal(source[..4], padded.AsSpan(Texel(1, 0), 4).ToArray()); // top border copies red
         // The transparent texel stays invisible but takes its opaque neighbour's colour.
         Assert.Equal(new byte[] { 255, 0, 0, 0 }, padded.AsSpan(Texel(2, 1), 4).ToArray());
+    }
+
+    [Theory]
+    // A 6×5 picture, opaque texels at the given spots; the bounds keep one transparent texel around them.
+    [InlineData(new[] { 2, 2 }, 1, 1, 3, 3)]
+    [InlineData(new[] { 0, 0, 5, 4 }, 0, 0, 6, 5)] // opaque corners: nothing to cut, nothing beyond the picture
+    [InlineData(new[] { 4, 1, 1, 3 }, 0, 0, 6, 5)]
+    [InlineData(new int[0], 0, 0, 1, 1)] // fully transparent: one texel stays
+    public void Transparent_borders_are_cut_to_the_visible_texels_and_a_margin(int[] opaque, int x, int y, int width, int height)
+    {
+        var rgba = new byte[6 * 5 * 4];
+        for (int i = 0; i < opaque.Length; i += 2)
+        {
+            rgba[(opaque[i + 1] * 6 + opaque[i]) * 4 + 3] = 1;
+        }
+
+        Assert.Equal((x, y, width, height), TransparentBorder.Bounds(rgba, 6, 5, margin: 1));
+    }
+
+    [Fact]
+    public void A_rectangle_of_a_picture_is_padded_into_its_slot_of_a_larger_page()
+    {
+        // 3×2 picture; its right column (green over blue) goes to a 6-texel-wide page at x = 1.
+        byte[] source = [0, 0, 0, 0, 9, 9, 9, 9, 0, 255, 0, 255, 0, 0, 0, 0, 9, 9, 9, 9, 0, 0, 255, 255];
+        var page = new byte[6 * 5 * 4];
+
+        PaddedPixels.Build(source.AsSpan(2 * 4), 3, 1, 2, 1, page.AsSpan(1 * 4), 6);
+
+        byte[] Texel(int x, int y) => page.AsSpan((y * 6 + x) * 4, 4).ToArray();
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, Texel(2, 1));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, Texel(2, 2));
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, Texel(1, 0)); // the corner repeats the edge
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, Texel(3, 3));
+        Assert.Equal(new byte[4], Texel(0, 0)); // outside the slot nothing is written
+        Assert.Equal(new byte[4], Texel(4, 1));
     }
 }

@@ -152,13 +152,21 @@ public static class DrawBenchmark
                     DrawLabel(item, tint);
                     continue;
                 }
-                if (item.Kind != RenderItemKind.Sprite || item.Texture is null || !pictures.TryLocate(item.Texture, out var texture, out var source))
+                if (item.Kind != RenderItemKind.Sprite || item.Texture is null || !pictures.TryLocate(item.Texture, out var texture, out var source, out var trim))
                 {
                     continue;
                 }
+                // The atlas holds a picture without its transparent border: the naive quad covers that part only.
+                var full = new Vector2(item.Texture.Width, item.Texture.Height);
+                var start = new Vector2(trim.X, trim.Y) / full;
+                var part = new Vector2(source.Width, source.Height) / full;
+                if (item.FlipX)
+                {
+                    start.X = 1f - start.X - part.X;
+                }
                 var src = item.FlipX ? source with { Width = -source.Width } : source;
-                Raylib.DrawTexturePro(texture, src, new Rectangle(item.Position.X, item.Position.Y, item.Size.X, item.Size.Y),
-                    item.Pivot * item.Size, item.Rotation, tint);
+                Raylib.DrawTexturePro(texture, src, new Rectangle(item.Position.X, item.Position.Y, item.Size.X * part.X, item.Size.Y * part.Y),
+                    (item.Pivot - start) * item.Size, item.Rotation, tint);
             }
             Raylib.EndMode2D();
             Raylib.EndDrawing();

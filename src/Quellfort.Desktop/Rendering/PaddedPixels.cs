@@ -8,19 +8,29 @@ namespace Quellfort.Desktop.Rendering;
 public static class PaddedPixels
 {
     /// <summary>Writes the padded RGBA picture into <paramref name="destination"/>, (width + 2·padding) × (height + 2·padding).</summary>
-    public static void Build(ReadOnlySpan<byte> source, int width, int height, int padding, Span<byte> destination)
+    public static void Build(ReadOnlySpan<byte> source, int width, int height, int padding, Span<byte> destination) =>
+        Build(source, width, width, height, padding, destination, width + 2 * padding);
+
+    /// <summary>
+    /// Writes a rectangle of a larger picture, padded, into a larger one: <paramref name="source"/> starts at the
+    /// rectangle's first texel and <paramref name="destination"/> at the padded slot's, rows
+    /// <paramref name="sourceStride"/> and <paramref name="destinationStride"/> texels apart.
+    /// </summary>
+    public static void Build(ReadOnlySpan<byte> source, int sourceStride, int width, int height, int padding, Span<byte> destination, int destinationStride)
     {
         int paddedWidth = width + 2 * padding;
         int paddedHeight = height + 2 * padding;
-        if (source.Length < width * height * 4 || destination.Length < paddedWidth * paddedHeight * 4)
+        if (width <= 0 || height <= 0 || sourceStride < width || destinationStride < paddedWidth
+            || source.Length < ((height - 1) * sourceStride + width) * 4
+            || destination.Length < ((paddedHeight - 1) * destinationStride + paddedWidth) * 4)
         {
             throw new ArgumentException("Pixel buffers are smaller than their sizes say.");
         }
         for (int y = 0; y < paddedHeight; y++)
         {
             int sy = Math.Clamp(y - padding, 0, height - 1);
-            var sourceRow = source.Slice(sy * width * 4, width * 4);
-            var row = destination.Slice(y * paddedWidth * 4, paddedWidth * 4);
+            var sourceRow = source.Slice(sy * sourceStride * 4, width * 4);
+            var row = destination.Slice(y * destinationStride * 4, paddedWidth * 4);
             sourceRow.CopyTo(row[(padding * 4)..]);
             for (int x = 0; x < padding; x++)
             {
@@ -28,26 +38,26 @@ public static class PaddedPixels
                 sourceRow[^4..].CopyTo(row[((padding + width + x) * 4)..]);
             }
         }
-        BleedColour(destination[..(paddedWidth * paddedHeight * 4)], paddedWidth, paddedHeight);
+        BleedColour(destination, destinationStride, paddedWidth, paddedHeight);
     }
 
     // One pass is enough for the half-texel reach of bilinear filtering at 1:1 and moderate downscales.
-    private static void BleedColour(Span<byte> pixels, int width, int height)
+    private static void BleedColour(Span<byte> pixels, int stride, int width, int height)
     {
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
-                int i = (y * width + x) * 4;
+                int i = (y * stride + x) * 4;
                 if (pixels[i + 3] != 0)
                 {
                     continue;
                 }
                 int r = 0, g = 0, b = 0, n = 0;
-                Accumulate(pixels, width, height, x - 1, y, ref r, ref g, ref b, ref n);
-                Accumulate(pixels, width, height, x + 1, y, ref r, ref g, ref b, ref n);
-                Accumulate(pixels, width, height, x, y - 1, ref r, ref g, ref b, ref n);
-                Accumulate(pixels, width, height, x, y + 1, ref r, ref g, ref b, ref n);
+                Accumulate(pixels, stride, width, height, x - 1, y, ref r, ref g, ref b, ref n);
+                Accumulate(pixels, stride, width, height, x + 1, y, ref r, ref g, ref b, ref n);
+                Accumulate(pixels, stride, width, height, x, y - 1, ref r, ref g, ref b, ref n);
+                Accumulate(pixels, stride, width, height, x, y + 1, ref r, ref g, ref b, ref n);
                 if (n > 0)
                 {
                     pixels[i] = (byte)(r / n);
@@ -58,13 +68,13 @@ public static class PaddedPixels
         }
     }
 
-    private static void Accumulate(Span<byte> pixels, int width, int height, int x, int y, ref int r, ref int g, ref int b, ref int n)
+    private static void Accumulate(Span<byte> pixels, int stride, int width, int height, int x, int y, ref int r, ref int g, ref int b, ref int n)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height)
         {
             return;
         }
-        int i = (y * width + x) * 4;
+        int i = (y * stride + x) * 4;
         if (pixels[i + 3] == 0)
         {
             return;

@@ -17,9 +17,15 @@ public sealed unsafe partial class RaylibRenderer
         var page = atlas.PageTexture(region.Page);
         float invWidth = 1f / page.Width;
         float invHeight = 1f / page.Height;
-        var uvOrigin = new Vector2((region.X + item.Source.X) * invWidth, (region.Y + item.Source.Y) * invHeight);
+        // Texel coordinates are those of the whole picture; only the part the atlas holds is ever emitted.
+        var uvOrigin = new Vector2((region.X - region.TrimX + item.Source.X) * invWidth, (region.Y - region.TrimY + item.Source.Y) * invHeight);
         var uvSize = new Vector2(item.Source.Width * invWidth, item.Source.Height * invHeight);
         var frame = new QuadFrame(item, uvOrigin, uvSize);
+        var held = Held(region, item.Source);
+        if (held.Z <= held.X || held.W <= held.Y)
+        {
+            return;
+        }
 
         Span<Vector2> polygon = stackalloc Vector2[FillGeometry.MaxVertices];
         int count = FillGeometry.Compute(item.Fill, item.FillAmount, item.FillInverted, polygon);
@@ -32,23 +38,37 @@ public sealed unsafe partial class RaylibRenderer
         var color = ToRaylib(item.Color);
         if (item.Fill == FillMethod.Radial360 && item.FillAmount < 1f)
         {
-            DrawFan(frame, polygon[..count], color);
+            DrawFan(frame, polygon[..count], held, color);
             return;
         }
         // Horizontal and vertical fills (and no fill) keep an axis-aligned part of the quad.
         var keep = new Vector4(polygon[0].X, polygon[0].Y, polygon[2].X, polygon[2].Y);
         if (item.SliceBorder > 0f && item.Source.Width > 0f && item.Source.Height > 0f)
         {
-            DrawSliced(frame, item, keep, color);
+            DrawSliced(frame, item, keep, held, color);
         }
         else
         {
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Cell(frame, new Vector4(0f, 0f, 1f, 1f), new Vector4(0f, 0f, 1f, 1f), keep);
+            Cell(frame, new Vector4(0f, 0f, 1f, 1f), new Vector4(0f, 0f, 1f, 1f), keep, held);
             Rlgl.End();
         }
+    }
+
+    /// <summary>The part of the drawn source rectangle the atlas holds, in the source's normalized coordinates.</summary>
+    private static Vector4 Held(in AtlasRegion region, in Quellfort.Engine.Core.Rect source)
+    {
+        if (source.Width <= 0f || source.Height <= 0f)
+        {
+            return new Vector4(0f, 0f, 1f, 1f);
+        }
+        return new Vector4(
+            MathF.Max(0f, (region.TrimX - source.X) / source.Width),
+            MathF.Max(0f, (region.TrimY - source.Y) / source.Height),
+            MathF.Min(1f, (region.TrimX + region.Width - source.X) / source.Width),
+            MathF.Min(1f, (region.TrimY + region.Height - source.Y) / source.Height));
     }
 
     private void DrawRectangle(in RenderItem item)
@@ -70,13 +90,14 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Cell(frame, new Vector4(0f, 0f, 1f, 1f), new Vector4(0f, 0f, 1f, 1f), new Vector4(0f, 0f, 1f, 1f));
+        var whole = new Vector4(0f, 0f, 1f, 1f);
+        Cell(frame, whole, whole, whole, whole);
         Rlgl.End();
     }
 
     // Nine-slice: the corners keep their texel size (one texel per design pixel), the edges stretch one way,
     // the middle both ways. A fill then cuts the sliced cells like it cuts a plain quad.
-    private static void DrawSliced(in QuadFrame frame, in RenderItem item, Vector4 keep, RlColor color)
+    private static void DrawSliced(in QuadFrame frame, in RenderItem item, Vector4 keep, Vector4 held, RlColor color)
     {
         float border = item.SliceBorder;
         float bu = MathF.Min(border / item.Source.Width, 0.5f);
@@ -97,35 +118,79 @@ public sealed unsafe partial class RaylibRenderer
                 Cell(frame,
                     new Vector4(xs[column], ys[row], xs[column + 1], ys[row + 1]),
                     new Vector4(us[column], vs[row], us[column + 1], vs[row + 1]),
-                    keep);
+                    keep, held);
             }
         }
         Rlgl.End();
     }
 
     // A radial pie as triangles around its centre, each sent as a quad with a doubled corner so it stays in
-    // the same batch as the quads around it.
-    private static void DrawFan(in QuadFrame frame, ReadOnlySpan<Vector2> polygon, RlColor color)
+    // the same batch as the quads around it. Each triangle is cut to the part of the picture the atlas holds.
+    private static void DrawFan(in QuadFrame frame, ReadOnlySpan<Vector2> polygon, Vector4 held, RlColor color)
     {
-        Rlgl.CheckRenderBatchLimit(4 * (polygon.Length - 2));
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Span<Vector2> cut = stackalloc Vector2[8];
+        Span<Vector2> spare = stackalloc Vector2[8];
         for (int i = 1; i < polygon.Length - 1; i++)
         {
-            frame.Vertex(polygon[0], polygon[0]);
-            frame.Vertex(polygon[i], polygon[i]);
-            frame.Vertex(polygon[i + 1], polygon[i + 1]);
-            frame.Vertex(polygon[i + 1], polygon[i + 1]);
+            cut[0] = polygon[0];
+            cut[1] = polygon[i];
+            cut[2] = polygon[i + 1];
+            int n = ClipToRectangle(cut, 3, spare, held);
+            Rlgl.CheckRenderBatchLimit(4 * Math.Max(0, n - 2));
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            for (int k = 1; k < n - 1; k++)
+            {
+                frame.Vertex(cut[0], cut[0]);
+                frame.Vertex(cut[k], cut[k]);
+                frame.Vertex(cut[k + 1], cut[k + 1]);
+                frame.Vertex(cut[k + 1], cut[k + 1]);
+            }
+            Rlgl.End();
         }
-        Rlgl.End();
+    }
+
+    /// <summary>Cuts a convex polygon (its first <paramref name="count"/> points) to a rectangle in place; returns its new point count.</summary>
+    private static int ClipToRectangle(Span<Vector2> points, int count, Span<Vector2> spare, Vector4 rectangle)
+    {
+        count = ClipEdge(points, count, spare, 0, rectangle.X, keepAbove: true);
+        count = ClipEdge(spare, count, points, 0, rectangle.Z, keepAbove: false);
+        count = ClipEdge(points, count, spare, 1, rectangle.Y, keepAbove: true);
+        return ClipEdge(spare, count, points, 1, rectangle.W, keepAbove: false);
+    }
+
+    private static int ClipEdge(ReadOnlySpan<Vector2> from, int count, Span<Vector2> to, int axis, float edge, bool keepAbove)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var a = from[i];
+            var b = from[(i + 1) % count];
+            float da = (axis == 0 ? a.X : a.Y) - edge, db = (axis == 0 ? b.X : b.Y) - edge;
+            if (!keepAbove)
+            {
+                da = -da;
+                db = -db;
+            }
+            if (da >= 0f)
+            {
+                to[n++] = a;
+            }
+            if ((da >= 0f) != (db >= 0f))
+            {
+                to[n++] = Vector2.Lerp(a, b, da / (da - db));
+            }
+        }
+        return n;
     }
 
     // One quad cell: position range and picture range in normalized quad coordinates (x0, y0, x1, y1), cut to
-    // the kept rectangle with the picture coordinates following linearly.
-    private static void Cell(in QuadFrame frame, Vector4 position, Vector4 picture, Vector4 keep)
+    // the kept rectangle (in position) and to the part of the picture held (in picture), with the picture
+    // coordinates following linearly.
+    private static void Cell(in QuadFrame frame, Vector4 position, Vector4 picture, Vector4 keep, Vector4 held)
     {
-        float x0 = MathF.Max(position.X, keep.X), x1 = MathF.Min(position.Z, keep.Z);
-        float y0 = MathF.Max(position.Y, keep.Y), y1 = MathF.Min(position.W, keep.W);
+        Cut(position.X, position.Z, picture.X, picture.Z, keep.X, keep.Z, held.X, held.Z, out float x0, out float x1);
+        Cut(position.Y, position.W, picture.Y, picture.W, keep.Y, keep.W, held.Y, held.W, out float y0, out float y1);
         if (x1 <= x0 || y1 <= y0)
         {
             return;
@@ -138,6 +203,22 @@ public sealed unsafe partial class RaylibRenderer
         frame.Vertex(new Vector2(x0, y1), new Vector2(u0, v1));
         frame.Vertex(new Vector2(x1, y1), new Vector2(u1, v1));
         frame.Vertex(new Vector2(x1, y0), new Vector2(u1, v0));
+    }
+
+    private static void Cut(float p0, float p1, float t0, float t1, float keep0, float keep1, float held0, float held1, out float from, out float to)
+    {
+        from = MathF.Max(p0, keep0);
+        to = MathF.Min(p1, keep1);
+        if (t1 > t0)
+        {
+            float scale = (p1 - p0) / (t1 - t0);
+            from = MathF.Max(from, p0 + (held0 - t0) * scale);
+            to = MathF.Min(to, p0 + (held1 - t0) * scale);
+        }
+        else if (t0 < held0 || t0 > held1)
+        {
+            to = from;
+        }
     }
 
     private static float Lerp(float from0, float from1, float to0, float to1, float at) =>

@@ -50,17 +50,22 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Decodes and uploads every picture of the list not drawn yet; returns how many.</summary>
     public int Preload(IReadOnlyList<Quellfort.Engine.Resources.Texture> textures) => atlas.Preload(textures);
 
-    /// <summary>The atlas page holding a picture (loaded now if it was not) and the picture's texel rectangle on it; false when it cannot be drawn.</summary>
-    public bool TryLocate(Quellfort.Engine.Resources.Texture texture, out Texture2D page, out Rectangle source)
+    /// <summary>
+    /// The atlas page holding a picture (loaded now if it was not), the texel rectangle held for it there and where
+    /// that rectangle starts in the picture (the rest is transparent); false when it cannot be drawn.
+    /// </summary>
+    public bool TryLocate(Quellfort.Engine.Resources.Texture texture, out Texture2D page, out Rectangle source, out Vector2 trim)
     {
         page = default;
         source = default;
+        trim = default;
         if (!atlas.TryGet(texture, out var region))
         {
             return false;
         }
         page = atlas.PageTexture(region.Page);
         source = new Rectangle(region.X, region.Y, region.Width, region.Height);
+        trim = new Vector2(region.TrimX, region.TrimY);
         return true;
     }
 

@@ -22,7 +22,20 @@ public sealed class SkylinePacker
 
     public int Width { get; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
+
+    /// <summary>Lowers the page's bottom to <paramref name="height"/>, which must hold everything packed so far.</summary>
+    public void ShrinkTo(int height)
+    {
+        foreach (var segment in skyline)
+        {
+            if (segment.Y > height)
+            {
+                throw new ArgumentOutOfRangeException(nameof(height), "The page already holds pictures below that height.");
+            }
+        }
+        Height = Math.Min(Height, height);
+    }
 
     /// <summary>Texels covered by packed rectangles.</summary>
     public long UsedArea { get; private set; }

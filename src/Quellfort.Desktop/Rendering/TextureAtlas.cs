@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quellfort.Engine.Core;
 using Raylib_cs;
 using EngineTexture = Quellfort.Engine.Resources.Texture;
@@ -111,39 +112,72 @@ public sealed unsafe class TextureAtlas : IDisposable
     /// </summary>
     public int Preload(IReadOnlyList<EngineTexture> textures)
     {
-        // Laid out from the sizes the resource store read from the files, then decoded one at a time, so no more
-        // than one picture's pixels are held in memory besides the pages.
-        var left = new List<EngineTexture>();
-        var sizes = new List<(int Width, int Height)>();
-        for (int i = 0; i < textures.Count; i++)
+        // Decoded one at a time and packed without their transparent borders into the pixels of the page being
+        // filled, which goes to the GPU in one upload, as tall as what it holds, once the next picture finds no room.
+        int count = 0;
+        List<EngineTexture>? ownPages = null;
+        PageBuilder? building = null;
+        try
         {
-            var texture = textures[i];
-            int id = texture.Id;
-            if (!(id < owners.Length && ReferenceEquals(owners[id], texture)) && texture.Width > 0 && texture.Height > 0)
+            for (int i = 0; i < textures.Count; i++)
             {
-                left.Add(texture);
-                sizes.Add((texture.Width + 2 * Padding, texture.Height + 2 * Padding));
+                var texture = textures[i];
+                int id = texture.Id;
+                if ((id < owners.Length && ReferenceEquals(owners[id], texture)) || texture.Width <= 0 || texture.Height <= 0)
+                {
+                    continue;
+                }
+                count++;
+                if (texture.FilePath is null || texture.Width + 2 * Padding > PageSize || texture.Height + 2 * Padding > PageSize - TextStrip)
+                {
+                    // Pictures made in code, and those too large for a shared page (they get pages of their own size).
+                    (ownPages ??= new()).Add(texture);
+                    continue;
+                }
+                if (!TryDecode(texture, out var image))
+                {
+                    continue;
+                }
+                try
+                {
+                    var pixels = Pixels(image);
+                    var kept = TransparentBorder.Bounds(pixels, image.Width, image.Height, margin: 1);
+                    int width = kept.Width + 2 * Padding, height = kept.Height + 2 * Padding;
+                    building ??= new PageBuilder(PageSize, PageSize - TextStrip, TextStrip);
+                    if (!building.Packer.TryPack(width, height, out int x, out int y))
+                    {
+                        Finish(building);
+                        building.Dispose();
+                        building = null;
+                        building = new PageBuilder(PageSize, PageSize - TextStrip, TextStrip);
+                        building.Packer.TryPack(width, height, out x, out y);
+                    }
+                    building.Write(pixels[((kept.Y * image.Width + kept.X) * 4)..], image.Width, kept.Width, kept.Height, x, y);
+                    // The page gets the next index when it is finished; nothing else opens pages meanwhile.
+                    Store(texture, new AtlasRegion(pages.Count, x + Padding, y + Padding, kept.Width, kept.Height, kept.X, kept.Y));
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+            if (building is not null)
+            {
+                Finish(building);
             }
         }
-        var planned = new bool[left.Count];
-        foreach (var plan in PagePlanner.Plan(sizes, PageSize, PageSize - TextStrip, WhitePatch + 2 * Padding, HeightStep))
+        finally
         {
-            OpenPage(PageSize, plan.Height + TextStrip, TextStrip);
-            foreach (int i in plan.Pictures)
+            building?.Dispose();
+        }
+        if (ownPages is not null)
+        {
+            foreach (var texture in ownPages)
             {
-                planned[i] = true;
-                Load(left[i], out _);
+                Load(texture, out _);
             }
         }
-        // Pictures too large for a shared page get pages of their own size.
-        for (int i = 0; i < left.Count; i++)
-        {
-            if (!planned[i])
-            {
-                Load(left[i], out _);
-            }
-        }
-        return left.Count;
+        return count;
     }
 
     /// <summary>Packs RGBA pixels (already laid out for drawing) wherever there is room and returns their region.</summary>
@@ -289,20 +323,12 @@ public sealed unsafe class TextureAtlas : IDisposable
         var blank = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
         var gpu = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
-        if (!Raylib.IsTextureValid(gpu))
-        {
-            throw new InvalidOperationException($"The GPU refused a {width}×{height} atlas page.");
-        }
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        var page = new Page(gpu, new SkylinePacker(width, height - stripRows), stripRows > 0 ? new SkylinePacker(width, stripRows) : null);
-        pages.Add(page);
+        var page = AddPage(gpu, new SkylinePacker(width, height - stripRows), stripRows);
 
         // Every page carries a white patch so solid rectangles can join the batch of the pictures around them.
-        Span<byte> white = stackalloc byte[WhitePatch * WhitePatch * 4];
-        white.Fill(255);
+        Span<byte> padded = stackalloc byte[WhitePatchBytes];
+        WhitePatchPixels(padded);
         int paddedSize = WhitePatch + 2 * Padding;
-        Span<byte> padded = stackalloc byte[paddedSize * paddedSize * 4];
-        PaddedPixels.Build(white, WhitePatch, WhitePatch, Padding, padded);
         page.Packer.TryPack(paddedSize, paddedSize, out int x, out int y);
         fixed (byte* p = padded)
         {
@@ -310,6 +336,101 @@ public sealed unsafe class TextureAtlas : IDisposable
         }
         page.WhiteTexel = new Vector2((x + paddedSize * 0.5f) / width, (y + paddedSize * 0.5f) / height);
         return page;
+    }
+
+    private void Finish(PageBuilder building)
+    {
+        int height = Math.Min(building.Packer.Height, RoundUp(building.UsedHeight, HeightStep));
+        // The text strip is not sent: a driver that keeps pages in system memory commits it only once glyphs arrive.
+        int width = building.Packer.Width;
+        var gpu = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height + building.StripRows, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height + building.StripRows,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (gpu.Id != 0)
+        {
+            Raylib.UpdateTextureRec(gpu, new Rectangle(0, 0, width, height), building.Pixels);
+        }
+        building.Packer.ShrinkTo(height);
+        var page = AddPage(gpu, building.Packer, building.StripRows);
+        page.WhiteTexel = new Vector2(building.WhiteCentre.X / gpu.Width, building.WhiteCentre.Y / gpu.Height);
+    }
+
+    private Page AddPage(Texture2D gpu, SkylinePacker packer, int stripRows)
+    {
+        if (!Raylib.IsTextureValid(gpu))
+        {
+            throw new InvalidOperationException($"The GPU refused a {packer.Width}×{packer.Height + stripRows} atlas page.");
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        var page = new Page(gpu, packer, stripRows > 0 ? new SkylinePacker(packer.Width, stripRows) : null);
+        pages.Add(page);
+        return page;
+    }
+
+    private const int WhitePatchBytes = (WhitePatch + 2 * Padding) * (WhitePatch + 2 * Padding) * 4;
+
+    private static void WhitePatchPixels(Span<byte> padded)
+    {
+        Span<byte> white = stackalloc byte[WhitePatch * WhitePatch * 4];
+        white.Fill(255);
+        PaddedPixels.Build(white, WhitePatch, WhitePatch, Padding, padded);
+    }
+
+    /// <summary>
+    /// The pixels of a page being filled before it goes to the GPU: zeroed memory of the largest page, of which
+    /// only the rows written become resident.
+    /// </summary>
+    private sealed class PageBuilder : IDisposable
+    {
+        private readonly int rows;
+
+        public PageBuilder(int width, int height, int stripRows)
+        {
+            rows = height + stripRows;
+            StripRows = stripRows;
+            Packer = new SkylinePacker(width, height);
+            Pixels = NativeMemory.AllocZeroed((nuint)width * (nuint)rows * 4);
+            int paddedSize = WhitePatch + 2 * Padding;
+            Packer.TryPack(paddedSize, paddedSize, out int x, out int y);
+            Span<byte> padded = stackalloc byte[WhitePatchBytes];
+            WhitePatchPixels(padded);
+            for (int row = 0; row < paddedSize; row++)
+            {
+                padded.Slice(row * paddedSize * 4, paddedSize * 4).CopyTo(Span[(((y + row) * width + x) * 4)..]);
+            }
+            UsedHeight = y + paddedSize;
+            WhiteCentre = new Vector2(x + paddedSize * 0.5f, y + paddedSize * 0.5f);
+        }
+
+        public SkylinePacker Packer { get; }
+
+        public int StripRows { get; }
+
+        public void* Pixels { get; private set; }
+
+        public int UsedHeight { get; private set; }
+
+        public Vector2 WhiteCentre { get; }
+
+        private Span<byte> Span => new(Pixels, Packer.Width * rows * 4);
+
+        /// <summary>Writes a picture's rectangle, padded, at the slot (x, y) the packer gave for it.</summary>
+        public void Write(ReadOnlySpan<byte> source, int sourceStride, int width, int height, int x, int y)
+        {
+            PaddedPixels.Build(source, sourceStride, width, height, Padding, Span[((y * Packer.Width + x) * 4)..], Packer.Width);
+            UsedHeight = Math.Max(UsedHeight, y + height + 2 * Padding);
+        }
+
+        public void Dispose()
+        {
+            NativeMemory.Free(Pixels);
+            Pixels = null;
+        }
     }
 
     private void EnsureCapacity(int id)
