@@ -4,16 +4,22 @@ using System.Globalization;
 namespace Quellfort.Desktop.Hosting;
 
 /// <summary>
-/// The longest frame of the battles a window showed, not counting each battle's first frame (its load), and the
-/// process's peak memory: what an autoplay demo prints when it ends.
+/// The longest frame of the battles a window showed, not counting each battle's first frame (its load), split into
+/// the game's own part (its steps, preloads and the draw calls handed to raylib) and the part spent in
+/// <c>EndDrawing</c> (the driver finishing the frame, the swap, the frame limiter), and the process's peak memory:
+/// what an autoplay demo prints when it ends.
 /// </summary>
 public sealed class FrameWatch
 {
     private const string BattleScene = "Play";
 
+    // The frame budget: a game's part above it is logged with its frame, to find what made it.
+    private const double SlowWorkMilliseconds = 20.0;
+
     private string? scene;
     private bool skipNext;
     private long last = Stopwatch.GetTimestamp();
+    private long submitted;
 
     public double MaxMilliseconds { get; private set; }
 
@@ -22,11 +28,23 @@ public sealed class FrameWatch
 
     public int Frames { get; private set; }
 
+    /// <summary>The longest game's part of a counted frame, in ms.</summary>
+    public double MaxWorkMilliseconds { get; private set; }
+
+    /// <summary>The longest <c>EndDrawing</c> of a counted frame, in ms.</summary>
+    public double MaxPresentMilliseconds { get; private set; }
+
+    /// <summary>Marks the end of the frame's draw calls, right before <c>EndDrawing</c>.</summary>
+    public void Submitted() => submitted = Stopwatch.GetTimestamp();
+
     /// <summary>Ends a frame that showed <paramref name="currentScene"/>.</summary>
     public void FrameShown(string? currentScene)
     {
         long now = Stopwatch.GetTimestamp();
         double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        long split = submitted > last && submitted <= now ? submitted : now;
+        double work = Stopwatch.GetElapsedTime(last, split).TotalMilliseconds;
+        double present = Stopwatch.GetElapsedTime(split, now).TotalMilliseconds;
         last = now;
         Frames++;
         if (!string.Equals(currentScene, scene, StringComparison.Ordinal))
@@ -40,11 +58,21 @@ public sealed class FrameWatch
             skipNext = false;
             return;
         }
-        if (currentScene == BattleScene && ms > MaxMilliseconds)
+        if (currentScene != BattleScene)
+        {
+            return;
+        }
+        if (ms > MaxMilliseconds)
         {
             MaxMilliseconds = ms;
             MaxAtFrame = Frames;
         }
+        if (work > SlowWorkMilliseconds)
+        {
+            Quellfort.Engine.Core.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Slow battle frame {Frames}: {work:F1} ms of steps and draw calls, {present:F1} ms in EndDrawing."));
+        }
+        MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, work);
+        MaxPresentMilliseconds = Math.Max(MaxPresentMilliseconds, present);
     }
 
     /// <summary>Peak resident memory of the process in MB.</summary>
@@ -55,5 +83,5 @@ public sealed class FrameWatch
     }
 
     public string Summary(double preloadMs, int picturesLoadedLate) => string.Create(CultureInfo.InvariantCulture,
-        $"frame_ms_max={MaxMilliseconds:F1} frame_ms_max_at={MaxAtFrame} frames={Frames} peak_rss_mb={PeakResidentMegabytes():F0} preload_ms={preloadMs:F0} pictures_loaded_late={picturesLoadedLate}");
+        $"frame_ms_max={MaxMilliseconds:F1} frame_ms_max_at={MaxAtFrame} work_ms_max={MaxWorkMilliseconds:F1} present_ms_max={MaxPresentMilliseconds:F1} frames={Frames} peak_rss_mb={PeakResidentMegabytes():F0} preload_ms={preloadMs:F0} pictures_loaded_late={picturesLoadedLate}");
 }

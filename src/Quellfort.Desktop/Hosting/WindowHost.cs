@@ -152,6 +152,7 @@ public static class WindowHost
                 seams.ShareCardPainter.AfterDraw(box);
                 // Read back before the frame is shown: after the swap the back buffer holds nothing defined.
                 bool shot = !lastFrame || arguments.Screenshot is not { } file || renderer.SaveScreenshot(file, box);
+                watch.Submitted();
                 Raylib.EndDrawing();
                 watch.FrameShown(world.Scenes.CurrentScene);
                 if (!firstShown)

@@ -25,9 +25,10 @@ public sealed unsafe class TextureAtlas : IDisposable
 
     /// <summary>
     /// Rows at the bottom of each page kept for glyph sheets, so text drawn between pictures of a full page can
-    /// still join that page's batch (a quarter of that on small pages).
+    /// still join that page's batch (a quarter of that on small pages). The game's usual sheets (about 500 × 220
+    /// and smaller) fit four abreast; the largest text gets a page of its own.
     /// </summary>
-    public const int TextStrip = 384;
+    public const int TextStrip = 224;
 
     /// <summary>Page heights are whole multiples of this.</summary>
     private const int HeightStep = 64;

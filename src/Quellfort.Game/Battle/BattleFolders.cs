@@ -5,12 +5,14 @@ namespace Quellfort.Game.Battle;
 
 /// <summary>
 /// The picture folders a battle draws from: the kinds the bar offers at this level (normal and upgraded), the zombie
-/// kinds of the level, shots, effects, skills, the field and the tutorials' pointers. Announced when the battle scene is built, so a window
+/// kinds of the level, shots, effects, skills, the field, the tutorials' pointers and the result dialog. Announced when the battle scene is built, so a window
 /// decodes and uploads them behind the closed doors instead of in the middle of a fight.
 /// </summary>
 public static class BattleFolders
 {
-    private static readonly string[] shared = { "Textures/Bullets", "Textures/Effects", "Textures/Skills", "Textures/Battlefield", "Textures/UI/Tutorial" };
+    private static readonly string[] shared = { "Textures/Bullets", "Textures/Effects", "Textures/Skills", "Textures/Battlefield", "Textures/UI/Tutorial",
+        // The result dialog is built at the end of the fight and sets its banner then.
+        "Textures/UI/Dialog/LevelComplete", "Textures/UI/Icons" };
 
     public static void Announce(World world)
     {
