@@ -20,6 +20,8 @@ public sealed class FrameWatch
     private bool skipNext;
     private long last = Stopwatch.GetTimestamp();
     private long submitted;
+    private long stepped;
+    private long preloaded;
 
     public double MaxMilliseconds { get; private set; }
 
@@ -34,6 +36,12 @@ public sealed class FrameWatch
     /// <summary>The longest <c>EndDrawing</c> of a counted frame, in ms.</summary>
     public double MaxPresentMilliseconds { get; private set; }
 
+    /// <summary>Marks the end of the frame's steps.</summary>
+    public void Stepped() => stepped = Stopwatch.GetTimestamp();
+
+    /// <summary>Marks the end of the frame's preloads (after <see cref="Stepped"/>).</summary>
+    public void Preloaded() => preloaded = Stopwatch.GetTimestamp();
+
     /// <summary>Marks the end of the frame's draw calls, right before <c>EndDrawing</c>.</summary>
     public void Submitted() => submitted = Stopwatch.GetTimestamp();
 
@@ -45,6 +53,7 @@ public sealed class FrameWatch
         long split = submitted > last && submitted <= now ? submitted : now;
         double work = Stopwatch.GetElapsedTime(last, split).TotalMilliseconds;
         double present = Stopwatch.GetElapsedTime(split, now).TotalMilliseconds;
+        long previous = last;
         last = now;
         Frames++;
         if (!string.Equals(currentScene, scene, StringComparison.Ordinal))
@@ -69,7 +78,10 @@ public sealed class FrameWatch
         }
         if (work > SlowWorkMilliseconds)
         {
-            Quellfort.Engine.Core.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Slow battle frame {Frames}: {work:F1} ms of steps and draw calls, {present:F1} ms in EndDrawing."));
+            double steps = stepped > previous && stepped <= split ? Stopwatch.GetElapsedTime(previous, stepped).TotalMilliseconds : 0.0;
+            double loads = preloaded >= stepped && stepped > previous && preloaded <= split ? Stopwatch.GetElapsedTime(stepped, preloaded).TotalMilliseconds : 0.0;
+            Quellfort.Engine.Core.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Slow battle frame {Frames}: {work:F1} ms of our own ({steps:F1} steps, {loads:F1} preloads, {work - steps - loads:F1} draw calls), {present:F1} ms in EndDrawing."));
         }
         MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, work);
         MaxPresentMilliseconds = Math.Max(MaxPresentMilliseconds, present);

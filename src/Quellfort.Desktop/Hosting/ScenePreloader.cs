@@ -54,6 +54,7 @@ public sealed class ScenePreloader
         CollectWanted(resources, world.Scenes.FirstSceneTexture);
         int pictures = renderer.Preload(wanted);
         int sounds = audio.Preload(Effects(resources.LoadedClips));
+        renderer.PrepareText(world.BuildRenderList());
         if (pictures > 0)
         {
             // Behind the doors a full compaction costs nothing the player sees: the scene's building garbage

@@ -142,8 +142,10 @@ public static class WindowHost
                 }
                 audio.Update();
                 framesRun += steps;
+                watch.Stepped();
                 // A scene loaded in these steps brings its pictures and sounds in now, before its frames show them.
                 preloader.Run(world, renderer, audio);
+                watch.Preloaded();
                 preloadMs = Math.Max(preloadMs, preloader.LastMilliseconds);
 
                 bool lastFrame = arguments.Frames is int frames && framesRun >= frames;

@@ -95,6 +95,18 @@ public sealed unsafe class FontCache : IDisposable
         return sheet!.On(boundPage, atlas);
     }
 
+    /// <summary>Rasterises a size now if it is not current, outside the per-frame limit (for loading screens).</summary>
+    public void Prepare(bool bold, float fontSize)
+    {
+        int size = Math.Clamp((int)MathF.Round(fontSize), MinSize, MaxSize);
+        int key = size * 2 + (bold ? 1 : 0);
+        if (!sheets.TryGetValue(key, out var sheet) || sheet.Generation != generation)
+        {
+            sheet?.Dispose();
+            sheets[key] = Load(bold ? boldPath : regularPath, size);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var pair in sheets)

@@ -9,42 +9,28 @@ public sealed unsafe partial class RaylibRenderer
 {
     private byte[] bufferBytes = new byte[64];
 
+    /// <summary>
+    /// Rasterises now, whatever it costs, every font size and character the list's labels use, so the frames that
+    /// show them later do not (called behind the closed doors).
+    /// </summary>
+    public void PrepareText(RenderList list)
+    {
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Kind == RenderItemKind.Text && Encode(item, out _))
+            {
+                fonts.Prepare(item.Bold, item.FontSize);
+            }
+        }
+    }
+
     private void DrawText(in RenderItem item)
     {
-        if (item.FontSize <= 0f)
+        if (!Encode(item, out var bytes))
         {
             return;
-        }
-        byte[] bytes;
-        if (item.Text is { } text)
-        {
-            if (text.Length == 0)
-            {
-                return;
-            }
-            bytes = texts.Get(text, out bool isNew);
-            if (isNew)
-            {
-                fonts.NoteText(bytes);
-            }
-        }
-        else
-        {
-            // A buffer the label rewrites in place: encoded afresh each frame (a few digits) into scratch bytes.
-            var chars = item.TextChars;
-            if (chars.IsEmpty)
-            {
-                return;
-            }
-            int needed = System.Text.Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
-            if (bufferBytes.Length < needed)
-            {
-                bufferBytes = new byte[Math.Max(needed, bufferBytes.Length * 2)];
-            }
-            int length = System.Text.Encoding.UTF8.GetBytes(chars, bufferBytes);
-            bufferBytes[length] = 0;
-            fonts.NoteText(bufferBytes);
-            bytes = bufferBytes;
         }
         var font = fonts.Get(item.Bold, item.FontSize, atlas.PageOf(boundTexture));
         // Whole pixels keep glyphs drawn 1:1 from their sheet, which is what makes them crisp.
@@ -88,5 +74,44 @@ public sealed unsafe partial class RaylibRenderer
             // The offset turns with the line: raylib draws at -origin in the rotated frame.
             Raylib.DrawTextPro(font, text, position, -offset, item.Rotation, item.FontSize, 0f, color);
         }
+    }
+
+    // The label's text as zero-terminated UTF-8, its new characters noted for the font; false when there is nothing to draw.
+    private bool Encode(in RenderItem item, out byte[] bytes)
+    {
+        bytes = bufferBytes;
+        if (item.FontSize <= 0f)
+        {
+            return false;
+        }
+        if (item.Text is { } text)
+        {
+            if (text.Length == 0)
+            {
+                return false;
+            }
+            bytes = texts.Get(text, out bool isNew);
+            if (isNew)
+            {
+                fonts.NoteText(bytes);
+            }
+            return true;
+        }
+        // A buffer the label rewrites in place: encoded afresh each frame (a few digits) into scratch bytes.
+        var chars = item.TextChars;
+        if (chars.IsEmpty)
+        {
+            return false;
+        }
+        int needed = System.Text.Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
+        if (bufferBytes.Length < needed)
+        {
+            bufferBytes = new byte[Math.Max(needed, bufferBytes.Length * 2)];
+        }
+        int length = System.Text.Encoding.UTF8.GetBytes(chars, bufferBytes);
+        bufferBytes[length] = 0;
+        fonts.NoteText(bufferBytes);
+        bytes = bufferBytes;
+        return true;
     }
 }
