@@ -103,6 +103,7 @@ public sealed unsafe class TextureAtlas : IDisposable
             return !failed[id];
         }
         LoadedWhileDrawing++;
+        Log.Info($"Picture '{texture.Path}' decoded while drawing: no preload had it.");
         return Load(texture, out region);
     }
 

@@ -11,8 +11,8 @@ namespace Quellfort.Game.Battle;
 public static class BattleFolders
 {
     private static readonly string[] shared = { "Textures/Bullets", "Textures/Effects", "Textures/Skills", "Textures/Battlefield", "Textures/UI/Tutorial",
-        // The result dialog is built at the end of the fight and sets its banner then.
-        "Textures/UI/Dialog/LevelComplete", "Textures/UI/Icons" };
+        // The result dialog is built at the end of the fight and sets its banner and bars then.
+        "Textures/UI/Dialog/LevelComplete", "Textures/UI/Icons", "Textures/UI/Skin" };
 
     public static void Announce(World world)
     {
