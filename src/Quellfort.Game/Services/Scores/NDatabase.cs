@@ -59,6 +59,10 @@ public sealed class NDatabase : Behaviour
 
     private readonly Action<string>?[] callbacks = new Action<string>?[Enum.GetValues<ScoreRequest>().Length];
 
+    // The newest request of each kind: an older one still in flight must neither take the newer one's callback
+    // nor overrule what the newer one found out about the connection.
+    private readonly int[] newestOfKind = new int[Enum.GetValues<ScoreRequest>().Length];
+
     /// <summary>
     /// Runs on the main thread after a request of the given kind has ended and its callback (if any) has run.
     /// Callbacks are skipped for empty answers and transport errors, so a screen learns here that a request
@@ -66,7 +70,10 @@ public sealed class NDatabase : Behaviour
     /// </summary>
     public event Action<ScoreRequest>? RequestFinished;
 
-    /// <summary>True when the last finished request could not reach the service (a transport error, not a refusal).</summary>
+    /// <summary>
+    /// True when the last finished request could not reach the service (a transport error, not a refusal); a request
+    /// replaced by a newer one of its kind leaves it as it is.
+    /// </summary>
     public bool IsOffline { get; private set; }
 
     public static NDatabase? Instance => IsAlive(instanceSlot) ? instanceSlot : null;
@@ -242,10 +249,10 @@ public sealed class NDatabase : Behaviour
     {
         // A second request of a kind replaces the waiting callback of the first.
         callbacks[(int)kind] = callback;
-        StartRoutine(Request(kind, address, interpret, fields));
+        StartRoutine(Request(kind, ++newestOfKind[(int)kind], address, interpret, fields));
     }
 
-    private IEnumerator Request(ScoreRequest kind, string address, Action<string, Action<string>?> interpret,
+    private IEnumerator Request(ScoreRequest kind, int sequence, string address, Action<string, Action<string>?> interpret,
         List<KeyValuePair<string, string>> fields)
     {
         Task<string> request;
@@ -269,7 +276,11 @@ public sealed class NDatabase : Behaviour
             yield return null;
         }
         var answer = "";
-        IsOffline = !request.IsCompletedSuccessfully;
+        bool newest = sequence == newestOfKind[(int)kind];
+        if (newest)
+        {
+            IsOffline = !request.IsCompletedSuccessfully;
+        }
         if (request.IsCompletedSuccessfully)
         {
             answer = request.Result ?? "";
@@ -279,8 +290,13 @@ public sealed class NDatabase : Behaviour
             var failure = request.Exception?.GetBaseException().Message ?? "cancelled";
             Log.Warn($"Score service: {address} failed: {failure}");
         }
-        var callback = callbacks[(int)kind];
-        callbacks[(int)kind] = null;
+        // A replaced request's callback is gone; the waiting one belongs to the newer request.
+        Action<string>? callback = null;
+        if (newest)
+        {
+            callback = callbacks[(int)kind];
+            callbacks[(int)kind] = null;
+        }
         interpret(answer, callback);
         RequestFinished?.Invoke(kind);
     }

@@ -356,6 +356,7 @@ public sealed class NLeaderBoard : Behaviour
             else
             {
                 statusLabel?.GameObject.SetActive(false);
+                retryButton?.SetActive(false);
             }
         }
     }
