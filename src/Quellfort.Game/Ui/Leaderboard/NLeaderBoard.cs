@@ -356,7 +356,6 @@ public sealed class NLeaderBoard : Behaviour
             else
             {
                 statusLabel?.GameObject.SetActive(false);
-                retryButton?.SetActive(false);
             }
         }
     }
@@ -376,7 +375,9 @@ public sealed class NLeaderBoard : Behaviour
         bool friend = currentTab == Tab.Friends && LocalProfile.Instance is { } profile && profile.FriendIds.Contains(score.Id);
         row.SetRemovable(friend ? () => AskToRemove(row) : null);
         rows.Add(row);
+        // A row is an answer from the service: neither the status nor the retry stays up beside it.
         statusLabel?.GameObject.SetActive(false);
+        retryButton?.SetActive(false);
     }
 
     private void Clear()
