@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Quellfort.Autoplay.Campaign;
 using Quellfort.Engine.Storage;
@@ -51,6 +52,30 @@ public sealed class ScreenCampaignTests : IDisposable
         // Level 2 stays locked, and so does hard mode: three tries of level 1 are the whole campaign.
         Assert.Equal(new[] { 1, 2, 3 }, rows.Select(r => r.Attempt));
         Assert.All(rows, r => Assert.True(r.Outcome.Level == 1 && !r.Outcome.Hard && !r.Outcome.Victory && r.Outcome.Stars == 0, r.ToString()));
+    }
+
+    [Fact]
+    public void With_no_energy_the_player_waits_for_the_refill_and_then_plays()
+    {
+        // A save whose energy ran out just as the campaign's clock starts: the next point is five minutes away.
+        string save = NewFolder();
+        var progress = new PreferenceStore(Path.Combine(save, PreferenceStores.ProgressFileName));
+        progress.SetInt("Energy", 0);
+        progress.SetString("lastTimeInGame", StoredTime.Format(ScreenCampaign.ClockStart));
+        progress.SetInt("lastTimeRemainingEnergy", 300);
+        progress.Save();
+
+        var trace = new StringWriter();
+        var rows = new ScreenCampaign(Checkout.Assets, seed: 1) { LastLevel = 1, Trace = trace }.Play(save);
+
+        // The first run's tutorial leads to level 1's select; there the player waits through the countdown and
+        // chooses the mode once, when the point is back, instead of opening the refill dialog again and again.
+        var row = Assert.Single(rows);
+        Assert.True(row.Outcome.Level == 1 && row.Outcome.Victory, row.ToString());
+        var modeTaps = Regex.Matches(trace.ToString(), @"f=(\d+) tap ButtonSelectGameMode_Normal ");
+        var modeTap = Assert.Single(modeTaps);
+        Assert.InRange(int.Parse(modeTap.Groups[1].Value, CultureInfo.InvariantCulture), 300 * 60, 310 * 60);
+        Assert.DoesNotContain("CloseButton (close)", trace.ToString()[..modeTap.Index]);
     }
 
     [Fact]

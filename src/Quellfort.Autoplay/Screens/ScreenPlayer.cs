@@ -282,6 +282,10 @@ public sealed class ScreenPlayer : IFrameSystem
             Close(screen, frame);
             return;
         }
+        if (OutOfEnergy(screen))
+        {
+            return; // the mode would only open the refill dialog: wait here for the countdown
+        }
         var mode = screen.Pressable(Plan.Hard ? "ButtonSelectGameMode_Hard" : "ButtonSelectGameMode_Normal");
         if (mode is not null && Tap(mode, frame, $"level {Plan.Level} {(Plan.Hard ? "hard" : "normal")} attempt {Plan.Attempt}"))
         {
@@ -327,9 +331,9 @@ public sealed class ScreenPlayer : IFrameSystem
             IsFinished = true;
             return;
         }
-        if (screen.TextOf("EnergyLabel") is { } energy && energy.StartsWith("0/", StringComparison.Ordinal))
+        if (OutOfEnergy(screen))
         {
-            return; // no energy: wait for the countdown, as the game's clock runs
+            return; // wait for the countdown, as the game's clock runs
         }
         if (screen.Pressable("Map") is { } map)
         {
@@ -636,6 +640,10 @@ public sealed class ScreenPlayer : IFrameSystem
         Note(frame, $"tap {element.Name} ({why})");
         return true;
     }
+
+    /// <summary>The energy counter of the menu's top bar shows no point left.</summary>
+    private static bool OutOfEnergy(ScreenSnapshot screen) =>
+        screen.TextOf("EnergyLabel") is { } energy && energy.StartsWith("0/", StringComparison.Ordinal);
 
     private void Note(long frame, string what) => Trace?.WriteLine($"f={frame} {what}");
 }
