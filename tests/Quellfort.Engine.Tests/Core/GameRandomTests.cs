@@ -140,18 +140,23 @@ public sealed class GameRandomTests
     public void DrawingAllocatesNothing()
     {
         var random = new GameRandom(1);
-        random.Range(0, 10);
-        random.Range(0f, 1f);
-        random.InsideUnitSphere();
+        // A first round lets the runtime compile and tier up the loop, which it may charge to this thread.
+        Draw(random);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var sink = Draw(random);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.False(float.IsNaN(sink));
+    }
+
+    private static float Draw(GameRandom random)
+    {
         var sink = 0f;
         for (var i = 0; i < 10000; i++)
         {
             sink += random.Range(0, 10) + random.Next(7) + random.Range(-1f, 1f) + random.Value + random.InsideUnitSphere().X;
         }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.False(float.IsNaN(sink));
+        return sink;
     }
 }
