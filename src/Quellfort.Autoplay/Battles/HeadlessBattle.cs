@@ -93,10 +93,30 @@ public static class HeadlessBattle
 
     /// <summary>The result's buttons have arrived and no notice is left over it.</summary>
     private static bool IsAnswered(LevelCompleteDialog? result) =>
-        result is not null && result.isCanClick && ReferenceEquals(Autoplayer.TopDialog(), result);
+        result is not null && result.isCanClick && ReferenceEquals(TopDialog(), result);
 
-    private static LevelCompleteDialog? ResultDialog() => Autoplayer.TopDialog() as LevelCompleteDialog
+    private static LevelCompleteDialog? ResultDialog() => TopDialog() as LevelCompleteDialog
         ?? (GameObject.IsAlive(UIController.Dialog.root) ? UIController.Dialog.root!.GetBehaviourInChildren<LevelCompleteDialog>() : null);
+
+    /// <summary>The dialog on top of the others that is not on its way out, or null.</summary>
+    private static DialogController? TopDialog()
+    {
+        var layer = UIController.Dialog.root;
+        if (!GameObject.IsAlive(layer) || !layer!.ActiveSelf)
+        {
+            return null;
+        }
+        var children = layer.Transform;
+        for (int i = children.ChildCount - 1; i >= 0; i--)
+        {
+            var dialog = children.GetChild(i).GameObject.GetBehaviour<DialogController>();
+            if (dialog is not null && !dialog.GameObject.IsDestroyPending && !dialog.IsClosing)
+            {
+                return dialog;
+            }
+        }
+        return null;
+    }
 
     private static int StarsShown(LevelCompleteDialog result)
     {

@@ -74,9 +74,11 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
             ConnectivityProbe = new ConnectedProbe(),
         });
         var pointer = new HeadlessPointer(host.Input);
-        var battlePlayer = new Autoplayer(pointer) { AnswersResultNotices = false, Trace = Trace };
+        // One player, one memory: what the unit pages showed between battles is what the battles are judged by.
+        var units = UnitBook.Read(world);
+        var battlePlayer = new Autoplayer(pointer) { AnswersResultNotices = false, Trace = Trace, Units = units };
         var plan = new CampaignPlan(CountLevels(assetsRoot)) { LastLevel = LastLevel };
-        var screenPlayer = new ScreenPlayer(pointer, plan) { Trace = Trace };
+        var screenPlayer = new ScreenPlayer(pointer, plan) { Trace = Trace, Units = units };
         world.AddSystem(battlePlayer);
         world.AddSystem(screenPlayer);
 

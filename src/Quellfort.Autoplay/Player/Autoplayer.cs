@@ -1,11 +1,7 @@
 using System.Numerics;
 using Quellfort.Autoplay.Input;
+using Quellfort.Autoplay.Screens;
 using Quellfort.Engine.Scene;
-using Quellfort.Engine.Tweening;
-using Quellfort.Engine.Widgets;
-using Quellfort.Game.Core;
-using Quellfort.Game.Ui;
-using Quellfort.Game.Ui.Dialogs;
 
 namespace Quellfort.Autoplay.Player;
 
@@ -26,16 +22,25 @@ public sealed class Autoplayer : IFrameSystem
     /// <summary>Real frames the demo lets the result show before it taps "Next" (or "Replay" after a defeat).</summary>
     public const int ResultPauseFrames = 180;
 
+    /// <summary>Looks a finger pressed for a tutorial waits for the ring the drag should end on.</summary>
+    private const int MaxTutorialHoldLooks = 10;
+
     private readonly GestureRunner gestures;
-    private readonly BattleView view = new();
-    private readonly Tactics tactics = new();
+    private readonly ScreenReader reader = new();
     private readonly BattleWatch watch = new();
     private readonly bool idle;
+    private UnitBook? units;
+    private BattleView? view;
+    private Tactics? tactics;
     private GameObject? battleRoot;
     private int framesToDecision;
     private bool isResultSeen;
     private bool isResultShared;
     private int resultFrames;
+    private string? steadyName;
+    private Vector2 heldAt;
+    private int heldLooks;
+    private Vector2 steadyPoint;
 
     public Autoplayer(IPointer pointer, bool idle = false)
     {
@@ -43,6 +48,21 @@ public sealed class Autoplayer : IFrameSystem
         this.idle = idle;
         Trace = DefaultTrace;
     }
+
+    /// <summary>
+    /// What the player knows of the unit kinds. The player that goes through the menus shares its book, so the
+    /// numbers the unit pages showed reach the battles; without one the library's base numbers are used.
+    /// </summary>
+    public UnitBook? Units
+    {
+        get => units;
+        init => units = value;
+    }
+
+    /// <summary>The battle as last read (set up on the first frame).</summary>
+    private BattleView View => view!;
+
+    private Tactics Judgement => tactics!;
 
     public FramePhase Phase => FramePhase.AfterLateUpdate;
 
@@ -79,22 +99,27 @@ public sealed class Autoplayer : IFrameSystem
 
     public void Step(World world)
     {
-        var gameplay = Master.Gameplay;
-        if (gameplay is null)
+        if (view is null)
+        {
+            units ??= UnitBook.Read(world);
+            view = new BattleView(units);
+            tactics = new Tactics(EnemyBook.Read(world));
+        }
+        if (!View.Locate(world))
         {
             return;
         }
-        if (!ReferenceEquals(battleRoot, gameplay.gameplayRoot))
+        if (!ReferenceEquals(battleRoot, View.Field))
         {
             // A new battle scene: start over.
-            battleRoot = gameplay.gameplayRoot;
+            battleRoot = View.Field;
             gestures.Cancel();
             watch.Reset();
-            tactics.BeginBattle();
             Deployments = SkillsUsed = UpgradesBought = 0;
             framesToDecision = DecisionPeriod;
+            isResultSeen = false;
         }
-        if (Master.isLevelComplete)
+        if (View.IsDialogShown)
         {
             if (!isResultSeen)
             {
@@ -102,48 +127,47 @@ public sealed class Autoplayer : IFrameSystem
                 isResultSeen = true;
                 isResultShared = false;
                 resultFrames = 0;
+                framesToDecision = DecisionPeriod;
                 gestures.Cancel();
             }
             gestures.Advance();
-            TryContinue();
+            if (--framesToDecision <= 0)
+            {
+                framesToDecision = DecisionPeriod;
+                TryContinue(world);
+            }
             return;
         }
         isResultSeen = false;
         if (gestures.IsBusy)
         {
             gestures.Advance();
-            if (Master.isGameStart)
-            {
-                watch.Observe(view, world.Time.DeltaTime);
-            }
+            watch.Observe(view, world.Time.DeltaTime);
             return;
         }
         if (--framesToDecision > 0)
         {
-            if (Master.isGameStart)
-            {
-                watch.Observe(view, world.Time.DeltaTime);
-            }
+            watch.Observe(view, world.Time.DeltaTime);
             return;
         }
         framesToDecision = DecisionPeriod;
-        if (!view.Refresh())
+        if (!view.Refresh(world))
         {
             return;
         }
         watch.Observe(view, world.Time.DeltaTime);
-        if (!view.IsRunning && TryTutorial())
+        if (!View.IsRunning && TryTutorial(world))
         {
             // Even the idle player does this: the waves wait for it.
             gestures.Advance();
             return;
         }
-        if (idle || !view.IsRunning)
+        if (idle || !View.IsRunning)
         {
             return;
         }
-        tactics.Assess(view);
-        if (TryBreakJam() || TryEmergencySkill() || TryRemovalTutorial() || TryUpgrade() || TryDeploy() || TryOpportunitySkill())
+        tactics!.Assess(view);
+        if (TryBreakJam() || TryEmergencySkill() || TryRemovalTutorial(world) || TryUpgrade() || TryDeploy() || TryOpportunitySkill())
         {
             gestures.Advance();
         }
@@ -151,95 +175,64 @@ public sealed class Autoplayer : IFrameSystem
 
     /// <summary>
     /// On the result screen: answers the notices the result opens (new unit or skill, rating request, hard mode)
-    /// with their OK or "later" button once they have slid in; the demo then taps the result's way on.
+    /// with their OK or "later" button once they have slid in; the demo then taps the result's way on. A dialog
+    /// with neither (the energy refill) is left open: the player has no gems to spend on it.
     /// </summary>
-    private void TryContinue()
+    private void TryContinue(World world)
     {
         if (!AnswersResultNotices || gestures.IsBusy)
         {
             return;
         }
-        var top = TopDialog();
-        if (top is null || Tween.IsTweening(top.GameObject))
+        var screen = reader.Read(world);
+        if ((screen.Pressable("OkButton") ?? screen.Pressable("LaterButton")) is { } answer)
+        {
+            TapWhenSteady(answer);
+            return;
+        }
+        if (!ContinuesAfterResult || screen.Find("CompleteStatus") is null)
         {
             return;
         }
-        if (top is not LevelCompleteDialog result)
-        {
-            // The energy refill is left open: the player has no gems to spend on it, and closing it leaves the battle.
-            if (top is FillEnergyDialog)
-            {
-                return;
-            }
-            var answer = top is RatingDialog ? "LaterButton" : "OkButton";
-            if (Master.GetChildByName(top.GameObject, answer) is { } button && TapPoint(button) is { } at)
-            {
-                gestures.Hold(at, 2);
-                Note($"tap {top.GameObject.Name}/{answer}");
-            }
-            return;
-        }
-        if (!ContinuesAfterResult || !result.isCanClick || ++resultFrames < ResultPauseFrames)
+        var next = screen.Pressable("NextButton") ?? screen.Pressable("ReplayButton");
+        if (next is null || (resultFrames += DecisionPeriod) < ResultPauseFrames)
         {
             return;
         }
-        resultFrames = 0;
-        var name = result.isVictory && result.nextButton is not null ? "NextButton" : "ReplayButton";
-        if (SharesResult && !isResultShared && result.shareButtons is { ActiveInHierarchy: true })
+        bool sharing = SharesResult && !isResultShared && screen.Pressable("ShareFacebookButton") is not null;
+        if (TapWhenSteady(sharing ? screen.Pressable("ShareFacebookButton")! : next))
         {
-            isResultShared = true;
-            name = "ShareFacebookButton";
-        }
-        var next = Master.GetChildByName(result.GameObject, name);
-        if (next is not null && TapPoint(next) is { } point)
-        {
-            gestures.Hold(point, 2);
-            Note($"tap {next.Name}");
+            isResultShared |= sharing;
+            resultFrames = 0;
         }
     }
 
-    /// <summary>The dialog on top of the others that is not on its way out, or null.</summary>
-    public static DialogController? TopDialog()
+    /// <summary>
+    /// Taps a button once it has stood still for one look (a dialog that slides in is tapped where it stops); true
+    /// when the tap was made.
+    /// </summary>
+    private bool TapWhenSteady(ScreenElement button)
     {
-        var layer = UIController.Dialog.root;
-        if (!GameObject.IsAlive(layer) || !layer!.ActiveSelf)
+        if (steadyName != button.Name || Vector2.Distance(steadyPoint, button.Centre) > 0.5f)
         {
-            return null;
+            steadyName = button.Name;
+            steadyPoint = button.Centre;
+            return false;
         }
-        var children = layer.Transform;
-        for (int i = children.ChildCount - 1; i >= 0; i--)
-        {
-            var dialog = children.GetChild(i).GameObject.GetBehaviour<DialogController>();
-            if (dialog is not null && !dialog.GameObject.IsDestroyPending && !dialog.IsClosing)
-            {
-                return dialog;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>The design-screen point at the centre of a dialog's widget, as the dialog camera draws it.</summary>
-    private static Vector2? TapPoint(GameObject widget)
-    {
-        var camera = UIController.Dialog.camera ?? Master.UIGameplay?.camera;
-        if (camera is null || !Behaviour.IsAlive(camera))
-        {
-            return null;
-        }
-        var centre = widget.GetBehaviour<Widget>() is { } drawn
-            ? widget.Transform.TransformPoint(drawn.LocalRect.Center)
-            : new Vector2(widget.Transform.Position.X, widget.Transform.Position.Y);
-        return camera.WorldToScreen(centre);
+        steadyName = null;
+        gestures.Hold(button.Centre, 2);
+        Note($"tap {button.Name}");
+        return true;
     }
 
     /// <summary>A jammer standing in the field blocks the bar: freeze it (that lifts the jam) or bomb it.</summary>
     private bool TryBreakJam()
     {
-        if (!view.IsJammed)
+        if (!View.IsJammed)
         {
             return false;
         }
-        foreach (var enemy in view.enemies)
+        foreach (var enemy in View.enemies)
         {
             if (enemy.Kind != "10")
             {
@@ -261,7 +254,7 @@ public sealed class Autoplayer : IFrameSystem
     {
         // The zombie nearest the edge in a lane that cannot stop it in time.
         EnemySighting? worst = null;
-        foreach (var enemy in view.enemies)
+        foreach (var enemy in View.enemies)
         {
             if (enemy.X - BattleView.LeftEdgeX > Tactics.DangerZone)
             {
@@ -299,9 +292,9 @@ public sealed class Autoplayer : IFrameSystem
     private bool TryUpgrade()
     {
         SquadMember? best = null;
-        foreach (var member in view.squad)
+        foreach (var member in View.squad)
         {
-            if (!member.ShowsUpgradeAlert || member.UpgradePrice > view.Gold)
+            if (!member.ShowsUpgradeAlert || member.UpgradePrice > View.Gold)
             {
                 continue;
             }
@@ -318,19 +311,19 @@ public sealed class Autoplayer : IFrameSystem
         }
         // An open lane or a lane in danger comes before an upgrade, unless the gold covers both.
         var urgent = MostUrgentLane();
-        if (urgent is { } lane && (lane.Units == 0 || lane.Deficit > 0f) && view.Gold < chosen.UpgradePrice + CheapestUnitPrice())
+        if (urgent is { } lane && (lane.Units == 0 || lane.Deficit > 0f) && View.Gold < chosen.UpgradePrice + CheapestUnitPrice())
         {
             return false;
         }
         gestures.Hold(chosen.ScreenPoint, UpgradeHoldFrames);
-        Note($"upgrade {chosen.Kind} lane {chosen.Lane} gold {view.Gold}");
+        Note($"upgrade {chosen.Kind} lane {chosen.Lane} gold {View.Gold}");
         UpgradesBought++;
         return true;
     }
 
     private bool TryDeploy()
     {
-        if (view.IsJammed)
+        if (View.IsJammed)
         {
             return false;
         }
@@ -344,7 +337,7 @@ public sealed class Autoplayer : IFrameSystem
         {
             // Spare gold: keep a purse for the next rush (and a pending upgrade), and reinforce only beyond it.
             int reserve = Math.Max(PendingUpgradePrice(), DearestUnitPrice() * 3 / 2);
-            if (view.Gold < reserve + CheapestUnitPrice() || CheapestUnitPrice() == int.MaxValue)
+            if (View.Gold < reserve + CheapestUnitPrice() || CheapestUnitPrice() == int.MaxValue)
             {
                 return false;
             }
@@ -358,7 +351,7 @@ public sealed class Autoplayer : IFrameSystem
             return false;
         }
         gestures.Drag(slot.ScreenPoint, spot.ScreenPoint);
-        Note($"deploy {slot.Id} lane {spot.Lane} pos {spot.Position} gold {view.Gold} deficit {lane.Deficit:F1} units {lane.Units}");
+        Note($"deploy {slot.Id} lane {spot.Lane} pos {spot.Position} gold {View.Gold} deficit {lane.Deficit:F1} units {lane.Units}");
         Deployments++;
         return true;
     }
@@ -367,7 +360,7 @@ public sealed class Autoplayer : IFrameSystem
     {
         // The lane holding the most zombie health, for a strike or a mine ahead of its nearest zombie.
         LaneAssessment? busiest = null;
-        foreach (var lane in tactics.lanes)
+        foreach (var lane in Judgement.lanes)
         {
             if (lane.Enemies > 0 && (busiest is null || lane.EnemyHealth > busiest.Value.EnemyHealth))
             {
@@ -390,42 +383,67 @@ public sealed class Autoplayer : IFrameSystem
     }
 
     /// <summary>
-    /// A tutorial that holds the waves back until a unit or a skill is dragged out: drag from what its arrow points
-    /// at to the ring its demonstration ends on, as a new player does.
+    /// A tutorial that holds the waves back until a unit or a skill is dragged out, as a new player follows it:
+    /// press on the ring around what its arrow points at and keep the finger down; once the ring the drag should
+    /// end on shows, drag there and let go.
     /// </summary>
-    private bool TryTutorial()
+    private bool TryTutorial(World world)
     {
-        if (Master.Tutorial is not { isDoingTutorial: true } tutorial
-            || tutorial.currentTutorialIndex is not (TutorialController.TutorialsIndex.BuildUnitInGameplay or TutorialController.TutorialsIndex.UseSkill)
-            || tutorial.PointedWorldPosition is not { } from || tutorial.DragTargetWorldPosition is not { } to
-            || Master.UIGameplay?.camera is not { } camera)
+        if (!View.IsTutorialShown)
+        {
+            if (gestures.IsHolding)
+            {
+                gestures.Cancel();
+            }
+            return false;
+        }
+        var screen = reader.Read(world);
+        if (gestures.IsHolding)
+        {
+            if (TutorialRing(screen, drag: true) is { } goal)
+            {
+                gestures.MoveAndRelease(heldAt, goal.Centre);
+                Note($"tutorial: drag {heldAt.X:F0},{heldAt.Y:F0} to {goal.Centre.X:F0},{goal.Centre.Y:F0}");
+                return true;
+            }
+            if (++heldLooks > MaxTutorialHoldLooks)
+            {
+                gestures.Cancel(); // the goal never came: lift the finger and start again
+            }
+            return true;
+        }
+        if (TutorialRing(screen, drag: false) is not { } from)
         {
             return false;
         }
-        var start = camera.WorldToScreen(new Vector2(from.X, from.Y));
-        var end = camera.WorldToScreen(new Vector2(to.X, to.Y));
-        gestures.Drag(start, end);
-        Note($"tutorial {tutorial.currentTutorialIndex}: drag {start.X:F0},{start.Y:F0} to {end.X:F0},{end.Y:F0}");
+        heldAt = from.Centre;
+        heldLooks = 0;
+        gestures.PressAndKeep(heldAt);
+        Note($"tutorial: press {heldAt.X:F0},{heldAt.Y:F0}");
         return true;
     }
 
     /// <summary>
-    /// The removal tutorial (level 2, once): tap the remove button its arrow points at, then the soldier it points
-    /// at, as a new player does. It pays 40 gold; the soldier sent back counts as lost. Should the pointed-at
-    /// soldier have fallen meanwhile, the one nearest the arrow goes instead, since the mode stays on until one does.
+    /// The removal tutorial (level 2, once): tap the remove button its ring shows, then the soldier it rings, as a
+    /// new player does. It pays 40 gold; the soldier sent back counts as lost. Should the ringed soldier have
+    /// fallen meanwhile, the one nearest the ring goes instead, since the mode stays on until one does.
     /// </summary>
-    private bool TryRemovalTutorial()
+    private bool TryRemovalTutorial(World world)
     {
-        if (Master.Tutorial is not { isDoingTutorial: true, currentTutorialIndex: TutorialController.TutorialsIndex.RemoveUnit } tutorial
-            || tutorial.PointedWorldPosition is not { } pointed || Master.UIGameplay is not { camera: { } camera } hud)
+        if (!View.IsTutorialShown)
         {
             return false;
         }
-        var at = camera.WorldToScreen(new Vector2(pointed.X, pointed.Y));
-        if (hud.isShowingRemoveIconUnit)
+        var screen = reader.Read(world);
+        if (TutorialRing(screen, drag: false) is not { } ring)
+        {
+            return false;
+        }
+        var at = ring.Centre;
+        if (View.IsRemoving)
         {
             SquadMember? nearest = null;
-            foreach (var member in view.squad)
+            foreach (var member in View.squad)
             {
                 if (nearest is null || Vector2.DistanceSquared(member.ScreenPoint, at) < Vector2.DistanceSquared(nearest.Value.ScreenPoint, at))
                 {
@@ -437,14 +455,31 @@ public sealed class Autoplayer : IFrameSystem
                 return false;
             }
             at = soldier.ScreenPoint;
-            Note($"tutorial {tutorial.currentTutorialIndex}: remove {soldier.Kind} lane {soldier.Lane}");
+            Note($"tutorial: remove {soldier.Kind} lane {soldier.Lane}");
+        }
+        else if (screen.Find("RemoveUnitButton") is { } remove && remove.Rect.Contains(at))
+        {
+            Note($"tutorial: tap {at.X:F0},{at.Y:F0}");
         }
         else
         {
-            Note($"tutorial {tutorial.currentTutorialIndex}: tap {at.X:F0},{at.Y:F0}");
+            return false; // a tutorial that only shows something and goes by itself
         }
         gestures.Hold(at, 2);
         return true;
+    }
+
+    /// <summary>A tutorial step's ring: the one around what to touch, or (<paramref name="drag"/>) the one a drag should end on.</summary>
+    private static ScreenElement? TutorialRing(ScreenSnapshot screen, bool drag)
+    {
+        foreach (var e in screen.Elements)
+        {
+            if (e.Name == "Ring" && e.IsUnder("Tutorials") && e.IsUnder("ToUnitBuildPos") == drag)
+            {
+                return e;
+            }
+        }
+        return null;
     }
 
     private bool UseSkill(BarSlot slot, Vector2 target)
@@ -465,7 +500,7 @@ public sealed class Autoplayer : IFrameSystem
     {
         LaneAssessment? best = null;
         float bestScore = float.MinValue;
-        foreach (var lane in tactics.lanes)
+        foreach (var lane in Judgement.lanes)
         {
             if (!HasFreeSpot(lane.Lane))
             {
@@ -489,22 +524,16 @@ public sealed class Autoplayer : IFrameSystem
 
     private BarSlot? ChooseUnit(int lane)
     {
-        var units = Master.UnitData;
         BarSlot? best = null;
         float bestScore = float.MinValue;
-        foreach (var slot in view.unitSlots)
+        foreach (var slot in View.unitSlots)
         {
             if (!slot.IsReady)
             {
                 continue;
             }
-            var data = units?.GetUnitDataWithUpgradeByID(slot.Id);
-            if (data is null)
-            {
-                continue;
-            }
-            float interval = MathF.Max(0.2f, 7f - data.AttackSpeed * 0.1f);
-            float score = tactics.Suitability(slot.Id, data.Damage / interval, data.Damage, data.Range, data.Health, slot.Price, lane, view);
+            var stats = units!.Stats(slot.Id);
+            float score = Judgement.Suitability(slot.Id, stats.Firepower, stats.Damage, stats.Range, stats.Health, slot.Price, lane, View);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -517,11 +546,10 @@ public sealed class Autoplayer : IFrameSystem
     /// <summary>Long reach stands at the back of the lane, short reach at the front, behind which the others shoot.</summary>
     private BuildSpot? ChooseSpot(int lane, string unitKind)
     {
-        float reach = Master.UnitData?.GetUnitDataByID(unitKind)?.Range ?? 300f;
-        bool front = reach < 250f;
+        bool front = units!.Stats(unitKind).Range < 250f;
         var nearest = LaneOf(lane).NearestEnemyX;
         BuildSpot? best = null;
-        foreach (var spot in view.spots)
+        foreach (var spot in View.spots)
         {
             if (spot.Lane != lane || !spot.IsFree || spot.X > nearest - 60f)
             {
@@ -539,7 +567,7 @@ public sealed class Autoplayer : IFrameSystem
     private BuildSpot? MineSpot(int lane, float enemyX)
     {
         BuildSpot? best = null;
-        foreach (var spot in view.spots)
+        foreach (var spot in View.spots)
         {
             if (spot.Lane != lane || !spot.IsFree || spot.X > enemyX - 80f)
             {
@@ -553,13 +581,13 @@ public sealed class Autoplayer : IFrameSystem
         return best;
     }
 
-    private Vector2 StrikePoint(int lane, float x) => view.ScreenPointOf(MathF.Min(x, 560f), view.LaneY(lane) - 20f);
+    private Vector2 StrikePoint(int lane, float x) => View.ScreenPointOf(MathF.Min(x, 560f), View.LaneY(lane) - 20f);
 
     private float ClusterX(int lane)
     {
         float sum = 0f;
         int count = 0;
-        foreach (var enemy in view.enemies)
+        foreach (var enemy in View.enemies)
         {
             if (enemy.Lane == lane && enemy.X < 640f)
             {
@@ -572,7 +600,7 @@ public sealed class Autoplayer : IFrameSystem
 
     private bool HasFreeSpot(int lane)
     {
-        foreach (var spot in view.spots)
+        foreach (var spot in View.spots)
         {
             if (spot.Lane == lane && spot.IsFree)
             {
@@ -584,7 +612,7 @@ public sealed class Autoplayer : IFrameSystem
 
     private BarSlot? Ready(string skillID)
     {
-        foreach (var slot in view.skillSlots)
+        foreach (var slot in View.skillSlots)
         {
             if (slot.Id == skillID && slot.IsReady)
             {
@@ -596,7 +624,7 @@ public sealed class Autoplayer : IFrameSystem
 
     private LaneAssessment LaneOf(int lane)
     {
-        foreach (var a in tactics.lanes)
+        foreach (var a in Judgement.lanes)
         {
             if (a.Lane == lane)
             {
@@ -609,7 +637,7 @@ public sealed class Autoplayer : IFrameSystem
     private int CheapestUnitPrice()
     {
         int cheapest = int.MaxValue;
-        foreach (var slot in view.unitSlots)
+        foreach (var slot in View.unitSlots)
         {
             if (slot.Price < cheapest)
             {
@@ -622,7 +650,7 @@ public sealed class Autoplayer : IFrameSystem
     private int DearestUnitPrice()
     {
         int dearest = 0;
-        foreach (var slot in view.unitSlots)
+        foreach (var slot in View.unitSlots)
         {
             dearest = Math.Max(dearest, slot.Price);
         }
@@ -632,7 +660,7 @@ public sealed class Autoplayer : IFrameSystem
     private int PendingUpgradePrice()
     {
         int price = 0;
-        foreach (var member in view.squad)
+        foreach (var member in View.squad)
         {
             if (member.ShowsUpgradeAlert)
             {

@@ -1,24 +1,29 @@
 using System.Numerics;
+using Quellfort.Engine.Physics;
+using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Scene;
-using Quellfort.Game.Battle.DeploymentBar;
-using Quellfort.Game.Combat.Enemies;
-using Quellfort.Game.Combat.Scientist;
-using Quellfort.Game.Combat.Units;
-using Quellfort.Game.Core;
+using Quellfort.Engine.Widgets;
 
 namespace Quellfort.Autoplay.Player;
 
 /// <summary>
-/// What a player sees of a running battle, gathered from the screen's own objects: the gold counter, the bar's
-/// slots, the build positions, the zombies in the lanes with their health bars, and the squad with its bars and
-/// upgrade alerts. Nothing the screen does not show is read (no wave schedule, no hidden numbers of enemies);
-/// a unit's firepower comes from the stats the unit page shows for it.
+/// What a player sees of a running battle, read off the drawn scene: the gold counter, the level plaque and its
+/// HARD badge, the bar's slots (their pictures, price tags, countdown and jam covers), the lanes and their build
+/// positions, the zombies by their look with their health bars, and the squad with its bars and upgrade alerts.
+/// Only objects, names, pictures, texts, fills and positions are looked at; a unit's firepower comes from the
+/// stats its unit page shows (<see cref="UnitBook"/>).
 /// X values are layout units of the battlefield, from −640 at the left edge to 640 at the right.
 /// </summary>
 public sealed class BattleView
 {
     /// <summary>Layout x of the left screen edge; a zombie that gets there escapes.</summary>
     public const float LeftEdgeX = -640f;
+
+    /// <summary>Zombies walk this many layout units below their lane's strip.</summary>
+    private const float ZombieBelowLane = 30f;
+
+    /// <summary>A soldier stands exactly on his build position; this much slack covers rounding.</summary>
+    private const float StandingSlack = 4f;
 
     public readonly List<BarSlot> unitSlots = new();
     public readonly List<BarSlot> skillSlots = new();
@@ -28,22 +33,108 @@ public sealed class BattleView
 
     /// <summary>Scientists on the field to protect: lane and layout x.</summary>
     public readonly List<(int Lane, float X)> scientists = new();
-    private readonly List<UnitSelect> unitSelects = new();
-    private readonly List<SkillSelect> skillSelects = new();
-    private readonly Dictionary<int, float> laneY = new();
+
+    private readonly UnitBook units;
+    private readonly List<float> laneY = new();
+    private readonly List<Vector2> standing = new();
+    private readonly Dictionary<string, string> kindOfName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> kindOfPicture = new(StringComparer.Ordinal);
+    /// <summary>Frames after which a battle whose level title never came counts as started.</summary>
+    private const int UntitledStartFrames = 600;
+
+    private GameObject? scene;
+    private GameObject? lastScene;
+    private bool titleSeen;
+    private int framesWithoutTitle;
+    private GameObject? hud;
+    private Camera? fieldCamera;
+    private Camera? hudCamera;
+
+    public BattleView(UnitBook units) => this.units = units;
+
+    /// <summary>The battlefield's root as last seen: a new one is a new battle.</summary>
+    public GameObject? Field => scene;
 
     public int Gold { get; private set; }
 
-    public int Lanes { get; private set; }
+    public int Lanes => laneY.Count;
 
-    /// <summary>True while the battle runs and the bar takes presses.</summary>
+    /// <summary>The level the plaque at the top shows (0 before it is read).</summary>
+    public int Level { get; private set; }
+
+    /// <summary>The plaque carries the HARD badge.</summary>
+    public bool IsHard { get; private set; }
+
+    /// <summary>True while the waves come: the level title has flown out, no tutorial holds them, no dialog covers the field.</summary>
     public bool IsRunning { get; private set; }
+
+    /// <summary>A dialog is up over the battle (the result and its notices).</summary>
+    public bool IsDialogShown { get; private set; }
 
     /// <summary>The bar shows the jamming cover.</summary>
     public bool IsJammed { get; private set; }
 
-    /// <summary>Reads the screen; false when no battle is on it.</summary>
-    public bool Refresh()
+    /// <summary>The soldiers show the remove marks: a tap on one sends him back.</summary>
+    public bool IsRemoving { get; private set; }
+
+    /// <summary>A tutorial step is on the screen.</summary>
+    public bool IsTutorialShown { get; private set; }
+
+    /// <summary>Finds the battle's screen; false when none is up. Cheap: the scene's roots only. Called every frame, it sees the level title go by.</summary>
+    public bool Locate(World world)
+    {
+        scene = hud = null;
+        IsDialogShown = IsTutorialShown = false;
+        bool dragTutorial = false;
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.ActiveSelf || root.IsDestroyed)
+            {
+                continue;
+            }
+            switch (root.Name)
+            {
+                case "Gameplay Root":
+                    scene = root;
+                    break;
+                case "UI Root" when root.Transform.Find("DeployBar") is { } bar && bar.GameObject.ActiveSelf:
+                    hud = root;
+                    break;
+                case "Dialog Root":
+                    IsDialogShown = HasActiveChild(root.Transform, skip: "Camera");
+                    break;
+                case "Tutorial Root":
+                    var step = ShownTutorialStep(root);
+                    IsTutorialShown = step is not null;
+                    // A tutorial that teaches a drag holds the waves back until the drag is made.
+                    dragTutorial = step?.Parent is { } tutorial && HasChildWith(tutorial, "ToUnitBuildPos");
+                    break;
+            }
+        }
+        if (scene is null || hud is null)
+        {
+            IsRunning = false;
+            return false;
+        }
+        if (!ReferenceEquals(scene, lastScene))
+        {
+            lastScene = scene;
+            titleSeen = false;
+            framesWithoutTitle = 0;
+        }
+        // The waves start as the level title flies out; a battle that shows none starts once its doors have opened.
+        bool title = hud.Transform.Find("LevelTitle") is not null;
+        titleSeen |= title || ++framesWithoutTitle > UntitledStartFrames;
+        fieldCamera = scene.Transform.Find("Camera")?.GameObject.GetBehaviour<Camera>();
+        hudCamera = hud.Transform.Find("Camera")?.GameObject.GetBehaviour<Camera>();
+        IsRunning = titleSeen && !title && !dragTutorial && !IsDialogShown;
+        return fieldCamera is not null && hudCamera is not null;
+    }
+
+    /// <summary>Reads the battle screen; false when no battle is on it.</summary>
+    public bool Refresh(World world)
     {
         unitSlots.Clear();
         skillSlots.Clear();
@@ -52,144 +143,361 @@ public sealed class BattleView
         squad.Clear();
         scientists.Clear();
         laneY.Clear();
-        var gameplay = Master.Gameplay;
-        var lanes = Master.Lane;
-        var camera = gameplay?.camera;
-        var root = gameplay?.gameplayRoot;
-        if (gameplay is null || lanes is null || camera is null || root is null)
+        standing.Clear();
+        IsJammed = IsRemoving = false;
+        if (!Locate(world))
         {
-            IsRunning = false;
             return false;
         }
-        IsRunning = Master.isGameStart && !Master.isLevelComplete;
-        Gold = gameplay.gold;
-        IsJammed = gameplay.isBlockUnitSelectByEnemy;
-        Lanes = lanes.maxLane;
+        Gold = NumberIn(hud!.Transform.Find("GoldPanel/TotalGoldValue")) ?? 0;
+        Level = NumberIn(hud.Transform.Find("LevelPanel/LevelIndexLabel")) ?? Level;
+        IsHard = hud.Transform.Find("LevelPanel/HardBadge") is { } badge && badge.GameObject.ActiveSelf;
+        ReadLanes();
+        ReadSoldiers();
+        ReadMines();
+        ReadSpots();
+        ReadZombies();
         ReadBar();
-        foreach (var (lane, transform) in lanes.positionOfLane)
-        {
-            laneY[lane] = transform.LocalPosition.Y;
-        }
-        foreach (var (lane, table) in lanes.positionsInLane)
-        {
-            foreach (var (number, position) in table)
-            {
-                var world = position.Transform.Position;
-                bool free = !lanes.listUnitAtPosition.TryGetValue(position, out var occupant) || !GameObject.IsAlive(occupant);
-                spots.Add(new BuildSpot(lane, number, LayoutX(root, world), free, camera.WorldToScreen(new Vector2(world.X, world.Y))));
-            }
-        }
-        for (int lane = 1; lane <= lanes.maxLane; lane++)
-        {
-            if (!lanes.listLanes.TryGetValue(lane, out var characters))
-            {
-                continue;
-            }
-            // The lane's own list, read in place: destroyed entries may linger in it and are skipped.
-            for (int i = 0; i < characters.Count; i++)
-            {
-                var obj = characters[i];
-                if (!GameObject.IsAlive(obj) || !obj.CompareTag("Enemy"))
-                {
-                    continue;
-                }
-                var enemy = obj.GetBehaviour<EnemyController>();
-                if (enemy is null || enemy.stopAllAction)
-                {
-                    continue;
-                }
-                var world = obj.Transform.Position;
-                float fill = enemy.healthBar is { } bar && bar.GameObject.ActiveInHierarchy ? bar.FillAmount : 1f;
-                enemies.Add(new EnemySighting(enemy.enemyID, lane, LayoutX(root, world), fill, camera.WorldToScreen(new Vector2(world.X, world.Y))));
-            }
-            for (int i = 0; i < characters.Count; i++)
-            {
-                var obj = characters[i];
-                if (!GameObject.IsAlive(obj) || !obj.CompareTag("Unit"))
-                {
-                    continue;
-                }
-                if (obj.GetBehaviour<ScientistController>() is { isDead: false })
-                {
-                    scientists.Add((lane, LayoutX(root, obj.Transform.Position)));
-                    continue;
-                }
-                var unit = obj.GetBehaviourInChildren<UnitController>(includeInactive: true);
-                if (unit is null || unit.data is null || !unit.status.IsActive || unit.action.Dead)
-                {
-                    continue;
-                }
-                var world = obj.Transform.Position;
-                var data = unit.data;
-                float interval = MathF.Max(0.2f, 7f - data.AttackSpeed * 0.1f);
-                bool alert = unit.upgradeAlert is { } a && a.ActiveInHierarchy;
-                squad.Add(new SquadMember(unit, unit.unitID, lane, LayoutX(root, world), data.Health > 0f ? unit.status.CurrentHealth / data.Health : 0f,
-                    alert, unit.UpgradePrice, data.Damage / interval, data.Range, TouchPointOf(unit, camera)));
-            }
-        }
         return true;
     }
 
     /// <summary>Layout y of a lane's strip.</summary>
-    public float LaneY(int lane) => laneY.TryGetValue(lane, out var y) ? y : 0f;
+    public float LaneY(int lane) => lane >= 1 && lane <= laneY.Count ? laneY[lane - 1] : 0f;
 
     /// <summary>Design-screen point of a battlefield layout point.</summary>
-    public Vector2 ScreenPointOf(float x, float y)
+    public Vector2 ScreenPointOf(float x, float y) => fieldCamera!.WorldToScreen(scene!.Transform.TransformPoint(new Vector2(x, y)));
+
+    private void ReadLanes()
     {
-        var gameplay = Master.Gameplay!;
-        var world = gameplay.gameplayRoot!.Transform.TransformPoint(new Vector2(x, y));
-        return gameplay.camera!.WorldToScreen(world);
+        var strips = scene!.Transform.Find("UnitsPosition");
+        for (int n = 1; strips is not null; n++)
+        {
+            var lane = FindChild(strips, "Lane_", n);
+            if (lane is null)
+            {
+                break;
+            }
+            laneY.Add(Layout(lane.Position).Y);
+        }
+    }
+
+    private void ReadSoldiers()
+    {
+        var all = scene!.Transform.Find("Units");
+        for (int i = 0; all is not null && i < all.ChildCount; i++)
+        {
+            var t = all.GetChild(i);
+            var obj = t.GameObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed)
+            {
+                continue;
+            }
+            var at = Layout(t.Position);
+            int lane = LaneAt(at.Y);
+            if (obj.Name == "Scientist")
+            {
+                standing.Add(at);
+                // His bar goes when he falls.
+                if (t.Find("HealthBar") is { } life && life.GameObject.ActiveSelf)
+                {
+                    scientists.Add((lane, at.X));
+                }
+                continue;
+            }
+            if (KindOf(obj.Name, "Unit_") is not { } kind)
+            {
+                continue;
+            }
+            // A soldier still under the finger stands on no position yet.
+            if (lane == 0 || MathF.Abs(at.Y - LaneY(lane)) > StandingSlack)
+            {
+                continue;
+            }
+            standing.Add(at);
+            var general = t.Find("General");
+            if (general is null || !general.GameObject.ActiveSelf)
+            {
+                continue; // fallen: his bars are gone
+            }
+            // The bars show only once hurt; a hidden bar is a full one.
+            float health = 1f;
+            if (general.Find("HealthShootBar") is { } bars && bars.GameObject.ActiveSelf
+                && bars.Find("HealthBar")?.GameObject.GetBehaviour<SpriteRenderer>() is { } bar)
+            {
+                health = bar.FillAmount;
+            }
+            bool alert = general.Find("UpgradeAlert") is { } sign && sign.GameObject.ActiveSelf;
+            int price = alert ? NumberIn(general.Find("UpgradeAlert/PriceLabelUpgrade")) ?? int.MaxValue : 0;
+            if (!IsRemoving && general.Find("RemoveIcon") is { } mark && mark.GameObject.ActiveSelf)
+            {
+                IsRemoving = true;
+            }
+            var stats = units.Stats(kind);
+            // A rifleman's shot is two rounds of half its damage; the lane is judged by one round's worth, a
+            // margin for the second round that so often meets a zombie already down.
+            float firepower = kind == "01" ? stats.Firepower * 0.5f : stats.Firepower;
+            var box = obj.GetBehaviour<Collider2D>();
+            var touch = fieldCamera!.WorldToScreen(box is not null ? box.WorldCenter : new Vector2(t.Position.X, t.Position.Y));
+            squad.Add(new SquadMember(kind, lane, at.X, health, alert, price, firepower, stats.Range, touch));
+        }
+    }
+
+    /// <summary>A mine laid on a build position takes it as a soldier would.</summary>
+    private void ReadMines()
+    {
+        var all = scene!.Transform.Find("Skills");
+        for (int i = 0; all is not null && i < all.ChildCount; i++)
+        {
+            var obj = all.GetChild(i).GameObject;
+            if (obj.ActiveSelf && !obj.IsDestroyed && obj.Name == "Skill_01")
+            {
+                standing.Add(Layout(obj.Transform.Position));
+            }
+        }
+    }
+
+    private void ReadSpots()
+    {
+        var strips = scene!.Transform.Find("UnitsPosition");
+        for (int lane = 1; strips is not null && lane <= laneY.Count; lane++)
+        {
+            var strip = FindChild(strips, "Lane_", lane)!;
+            int number = 0;
+            for (int i = 0; i < strip.ChildCount; i++)
+            {
+                var t = strip.GetChild(i);
+                if (t.GameObject.Name != "Position" || t.GameObject.IsDestroyed)
+                {
+                    continue;
+                }
+                number++;
+                var at = Layout(t.Position);
+                spots.Add(new BuildSpot(lane, number, at.X, !IsStandingAt(at), fieldCamera!.WorldToScreen(new Vector2(t.Position.X, t.Position.Y))));
+            }
+        }
+    }
+
+    private void ReadZombies()
+    {
+        var all = scene!.Transform.Find("Enemies");
+        for (int i = 0; all is not null && i < all.ChildCount; i++)
+        {
+            var t = all.GetChild(i);
+            var obj = t.GameObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed || KindOf(obj.Name, "Enemy_") is not { } kind)
+            {
+                continue;
+            }
+            var general = t.Find("General");
+            if (general is null || !general.GameObject.ActiveSelf)
+            {
+                continue; // falling: its bar and effects are gone
+            }
+            // The bar shows only once hurt; a hidden bar is a full one.
+            float fill = 1f;
+            if (general.Find("HealthBar") is { } bar && bar.GameObject.ActiveSelf
+                && bar.Find("Foreground")?.GameObject.GetBehaviour<SpriteRenderer>() is { } front)
+            {
+                fill = front.FillAmount;
+            }
+            var at = Layout(t.Position);
+            var world = new Vector2(t.Position.X, t.Position.Y);
+            enemies.Add(new EnemySighting(kind, LaneAt(at.Y + ZombieBelowLane), at.X, fill, fieldCamera!.WorldToScreen(world)));
+        }
     }
 
     private void ReadBar()
     {
-        var hud = Master.UIGameplay;
-        var hudCamera = hud?.camera;
-        if (hud?.uiRoot is not { } screen || hudCamera is null)
+        var grid = hud!.Transform.Find("UnitSelectGrid");
+        for (int i = 0; grid is not null && i < grid.ChildCount; i++)
         {
-            return;
-        }
-        unitSelects.Clear();
-        Master.GetChildByName(screen, DeploymentBarBuilder.UnitGridName)?.GetBehavioursInChildren(unitSelects, includeInactive: false);
-        foreach (var slot in unitSelects)
-        {
-            if (slot.unitData is null || slot.isLock)
+            var slot = grid.GetChild(i);
+            if (!slot.GameObject.ActiveSelf || PictureKind(slot, "Textures/Characters/Units/Unit_") is not { } kind)
             {
                 continue;
             }
-            bool ready = !slot.isCountingdown && !IsJammed && slot.unitData.Price <= Gold;
-            unitSlots.Add(new BarSlot(slot.unitData.UnitID, slot.unitData.Price, ready, PointOf(slot, hudCamera)));
+            bool jammed = IsShown(slot, "BlockByEnemy");
+            IsJammed |= jammed;
+            int price = NumberIn(slot.Find("Price/PriceLabel")) ?? int.MaxValue;
+            bool ready = !IsShown(slot, "BGCountdown") && !jammed && price <= Gold;
+            unitSlots.Add(new BarSlot(kind, price, ready, hudCamera!.WorldToScreen(new Vector2(slot.Position.X, slot.Position.Y))));
         }
-        skillSelects.Clear();
-        Master.GetChildByName(screen, DeploymentBarBuilder.SkillGridName)?.GetBehavioursInChildren(skillSelects, includeInactive: false);
-        foreach (var slot in skillSelects)
+        grid = hud.Transform.Find("SkillSelectGrid");
+        for (int i = 0; grid is not null && i < grid.ChildCount; i++)
         {
-            if (slot.skillData is null || slot.isLock)
+            var slot = grid.GetChild(i);
+            if (!slot.GameObject.ActiveSelf || PictureKind(slot, "Textures/Skills/Skill_") is not { } kind)
             {
                 continue;
             }
-            skillSlots.Add(new BarSlot(slot.skillData.SkillID, 0, slot.isCanSelect && !slot.isCountingdown, PointOf(slot, hudCamera)));
+            skillSlots.Add(new BarSlot(kind, 0, !IsShown(slot, "Countdown"), hudCamera!.WorldToScreen(new Vector2(slot.Position.X, slot.Position.Y))));
         }
     }
 
-    private static Vector2 PointOf(Behaviour slot, Quellfort.Engine.Rendering.Camera camera)
+    /// <summary>The kind a slot's icon shows ("…/Unit_05/Icon" is "05"); null for the lock picture or none.</summary>
+    private string? PictureKind(Transform slot, string prefix)
     {
-        var p = slot.Transform.Position;
-        return camera.WorldToScreen(new Vector2(p.X, p.Y));
-    }
-
-    /// <summary>Where a finger lands on the unit: the middle of its touch box.</summary>
-    private static Vector2 TouchPointOf(UnitController unit, Quellfort.Engine.Rendering.Camera camera)
-    {
-        var box = unit.GameObject.GetBehaviourInChildren<Quellfort.Engine.Physics.Collider2D>(includeInactive: false);
-        if (box is not null)
+        var path = slot.Find("Icon")?.GameObject.GetBehaviour<ImageWidget>()?.Sprite?.Texture.Path;
+        if (path is null)
         {
-            return camera.WorldToScreen(box.WorldCenter);
+            return null;
         }
-        var p = unit.Transform.Position;
-        return camera.WorldToScreen(new Vector2(p.X, p.Y));
+        if (!kindOfPicture.TryGetValue(path, out var kind))
+        {
+            kind = null;
+            if (path.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                int end = path.IndexOf('/', prefix.Length);
+                kind = end > prefix.Length ? path[prefix.Length..end] : null;
+            }
+            kindOfPicture[path] = kind;
+        }
+        return kind;
     }
 
-    private static float LayoutX(GameObject root, Vector3 world) =>
-        root.Transform.InverseTransformPoint(new Vector2(world.X, world.Y)).X;
+    /// <summary>"Enemy_04" read as kind "04"; null for a name without the prefix.</summary>
+    private string? KindOf(string name, string prefix)
+    {
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length == prefix.Length)
+        {
+            return null;
+        }
+        if (!kindOfName.TryGetValue(name, out var kind))
+        {
+            kind = name[prefix.Length..];
+            kindOfName[name] = kind;
+        }
+        return kind;
+    }
+
+    /// <summary>The lane whose strip is nearest a layout y; 0 without lanes.</summary>
+    private int LaneAt(float y)
+    {
+        int best = 0;
+        float gap = float.MaxValue;
+        for (int i = 0; i < laneY.Count; i++)
+        {
+            float d = MathF.Abs(laneY[i] - y);
+            if (d < gap)
+            {
+                gap = d;
+                best = i + 1;
+            }
+        }
+        return best;
+    }
+
+    private bool IsStandingAt(Vector2 spot)
+    {
+        foreach (var p in standing)
+        {
+            if (MathF.Abs(p.X - spot.X) <= StandingSlack && MathF.Abs(p.Y - spot.Y) <= StandingSlack)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Vector2 Layout(Vector3 world) => scene!.Transform.InverseTransformPoint(new Vector2(world.X, world.Y));
+
+    private static bool IsShown(Transform parent, string name) => parent.Find(name) is { } t && t.GameObject.ActiveSelf;
+
+    private static Transform? FindChild(Transform parent, string prefix, int number)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var name = child.GameObject.Name;
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && ParseDigits(name.AsSpan(prefix.Length)) == number)
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The step of a tutorial the overlay shows, or null.</summary>
+    private static Transform? ShownTutorialStep(GameObject root)
+    {
+        var list = root.Transform.Find("Tutorials");
+        for (int i = 0; list is not null && i < list.ChildCount; i++)
+        {
+            var tutorial = list.GetChild(i);
+            if (!tutorial.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+            for (int j = 0; j < tutorial.ChildCount; j++)
+            {
+                if (tutorial.GetChild(j).GameObject.ActiveSelf)
+                {
+                    return tutorial.GetChild(j);
+                }
+            }
+        }
+        return null;
+    }
+
+    private static bool HasChildWith(Transform parent, string grandchild)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).Find(grandchild) is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool HasActiveChild(Transform parent, string skip)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).GameObject;
+            if (child.ActiveSelf && !child.IsDestroyPending && child.Name != skip)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The first whole number a label shows, read without allocating; null without a label or a digit.</summary>
+    private static int? NumberIn(Transform? t)
+    {
+        var text = t?.GameObject.GetBehaviour<Label>()?.Text;
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+        int start = 0;
+        while (start < text.Length && !char.IsAsciiDigit(text[start]))
+        {
+            start++;
+        }
+        return start < text.Length ? ParseDigits(text.AsSpan(start)) : null;
+    }
+
+    /// <summary>The leading digits of a text (digit groups joined by commas), or −1 without any.</summary>
+    private static int ParseDigits(ReadOnlySpan<char> text)
+    {
+        int value = 0;
+        bool any = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsAsciiDigit(c))
+            {
+                value = value * 10 + (c - '0');
+                any = true;
+            }
+            else if (c != ',' || i + 1 >= text.Length || !char.IsAsciiDigit(text[i + 1]))
+            {
+                break;
+            }
+        }
+        return any ? value : -1;
+    }
 }

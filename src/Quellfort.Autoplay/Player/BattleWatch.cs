@@ -1,5 +1,3 @@
-using Quellfort.Game.Core;
-
 namespace Quellfort.Autoplay.Player;
 
 /// <summary>Keeps the numbers of one battle the report needs: game seconds played and the closest a zombie came to the left edge.</summary>
@@ -17,10 +15,10 @@ public sealed class BattleWatch
         ClosestApproach = 1280f;
     }
 
-    /// <summary>Counts the frame's game time while the battle runs, and the nearest zombie the view shows.</summary>
+    /// <summary>Counts the frame's game time while the view shows the battle running, and the nearest zombie it shows.</summary>
     public void Observe(BattleView view, float gameDelta)
     {
-        if (!Master.isGameStart || Master.isLevelComplete)
+        if (!view.IsRunning)
         {
             return;
         }

@@ -35,6 +35,23 @@ public sealed class GestureRunner(IPointer pointer)
         steps.Add(PointerStep.Release());
     }
 
+    /// <summary>The finger rests down with nothing queued: a press made with <see cref="PressAndKeep"/> waits for its way on.</summary>
+    public bool IsHolding => fingerDown && !IsBusy;
+
+    /// <summary>Queues a press at <paramref name="at"/> that stays down until a <see cref="MoveAndRelease"/>.</summary>
+    public void PressAndKeep(Vector2 at) => steps.Add(PointerStep.Press(at));
+
+    /// <summary>Queues a drag of the finger already down from <paramref name="from"/> to <paramref name="to"/>, and the release there.</summary>
+    public void MoveAndRelease(Vector2 from, Vector2 to)
+    {
+        for (int i = 1; i <= DragMoveFrames; i++)
+        {
+            steps.Add(PointerStep.Move(Vector2.Lerp(from, to, i / (float)DragMoveFrames)));
+        }
+        steps.Add(PointerStep.Wait(SettleFrames));
+        steps.Add(PointerStep.Release());
+    }
+
     /// <summary>Queues a press held still for <paramref name="frames"/> frames, then a release.</summary>
     public void Hold(Vector2 at, int frames)
     {

@@ -1,7 +1,3 @@
-using Quellfort.Game.Battle.Gameplay;
-using Quellfort.Game.Core;
-using Quellfort.Game.Data.Enemies;
-
 namespace Quellfort.Autoplay.Player;
 
 /// <summary>
@@ -20,45 +16,41 @@ public sealed class Tactics
     /// <summary>Within this many layout units of the left edge a zombie is an emergency.</summary>
     public const float DangerZone = 320f;
 
-    private readonly Dictionary<string, EnemyData?> definitions = new(StringComparer.Ordinal);
+    private readonly EnemyBook library;
     private readonly List<float> laneXs = new();
     private readonly List<float> laneHealths = new();
+    private int growthLevel = -1;
+    private bool growthHard;
     private float growth = 1f;
 
     public readonly List<LaneAssessment> lanes = new();
 
-    /// <summary>Takes the level's toughness: hit points grow 10.5 % per level step, and hard mode starts past the last level.</summary>
-    public void BeginBattle()
+    public Tactics(EnemyBook library) => this.library = library;
+
+    /// <summary>
+    /// The toughness of the level the plaque shows: hit points grow 10.5 % per level step, and hard mode starts
+    /// past the last level of the campaign.
+    /// </summary>
+    private void TakeLevel(int level, bool hard)
     {
-        definitions.Clear();
-        var levels = Master.LevelData;
-        int steps = 0;
-        if (levels is not null)
+        if (level == growthLevel && hard == growthHard)
         {
-            steps = GameplayController.gameDifficult == GameplayController.GameDifficult.Hard
-                ? levels.totalLevel + levels.currentLevel + 2
-                : levels.currentLevel - 1;
+            return;
         }
+        growthLevel = level;
+        growthHard = hard;
+        int steps = level <= 0 ? 0 : hard ? library.Levels + level + 2 : level - 1;
         growth = MathF.Pow(1.105f, steps);
     }
 
-    public EnemyData? Definition(string kind)
-    {
-        if (!definitions.TryGetValue(kind, out var data))
-        {
-            data = Master.EnemyData?.GetEnemyDataByID(kind);
-            definitions[kind] = data;
-        }
-        return data;
-    }
+    public float EstimatedHealth(in EnemySighting enemy) => library.Health(enemy.Kind) * growth * MathF.Max(enemy.HealthFill, 0.05f);
 
-    public float EstimatedHealth(in EnemySighting enemy) => (Definition(enemy.Kind)?.Health ?? 100f) * growth * MathF.Max(enemy.HealthFill, 0.05f);
-
-    public float WalkSpeed(string kind) => MathF.Max(0.5f, (Definition(kind)?.MoveSpeed ?? 10f) * LayoutPerSpeed);
+    public float WalkSpeed(string kind) => MathF.Max(0.5f, library.Speed(kind) * LayoutPerSpeed);
 
     /// <summary>Rates every lane from what the view shows.</summary>
     public void Assess(BattleView view)
     {
+        TakeLevel(view.Level, view.IsHard);
         lanes.Clear();
         for (int lane = 1; lane <= view.Lanes; lane++)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quellfort.Autoplay.Input;
 using Quellfort.Autoplay.Player;
@@ -68,6 +69,9 @@ public sealed class ScreenPlayer : IFrameSystem
     public FramePhase Phase => FramePhase.AfterLateUpdate;
 
     public CampaignPlan Plan { get; }
+
+    /// <summary>Where the numbers the unit pages show are noted, for the battle player to judge its units by.</summary>
+    public UnitBook? Units { get; init; }
 
     /// <summary>Runs when a battle's row is complete: its result has been read and the headquarters' counters after it.</summary>
     public Action<CampaignEntry>? EntryFinished { get; set; }
@@ -467,6 +471,17 @@ public sealed class ScreenPlayer : IFrameSystem
             }
         }
         unitOffers[unit] = offers;
+        if (Units is { } book)
+        {
+            foreach (var e in screen.Elements)
+            {
+                if (e.Name == "StatsValueLabel" && screen.TextBeside(e, "TitleLabel") is { } title
+                    && float.TryParse(e.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
+                {
+                    book.Note(unit, title, value);
+                }
+            }
+        }
     }
 
     private static ScreenElement? UpgradeButtonOf(ScreenSnapshot screen, string stat)

@@ -1,25 +1,53 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Quellfort.Autoplay.Input;
+using Quellfort.Autoplay.Player;
 using Quellfort.Autoplay.Screens;
 
 namespace Quellfort.Autoplay.Tests;
 
 /// <summary>
-/// The screen player decides from the screen alone: neither it nor anything it uses in the built-in player's
-/// assembly names a type of the game's assembly (no controller, no data object, no registry). What it may use is
-/// the engine (the scene graph, widgets, the pointer) and the base library.
+/// The built-in player decides from the screen alone: neither the screen player (menus, results, spending) nor the
+/// battle player, nor anything of the built-in player's assembly they use, names a type of the game's assembly
+/// (no controller, no data object, no registry). What they may use is the engine (the scene graph, widgets, the
+/// pointer, the resource root the data documents are read through) and the base library. The runners that
+/// create the game and measure it for the report (the headless battle, the screen campaign, the balance runner)
+/// are the host, not the player: they are outside the scanned set and decide nothing.
 /// </summary>
-public sealed class ScreenPlayerReachTests
+public sealed class PlayerReachTests
 {
     private static readonly Dictionary<short, OpCode> opCodes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
         .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
 
+    private static readonly Assembly game = typeof(Quellfort.Game.QuellfortGame).Assembly;
+
     [Fact]
-    public void Nothing_the_screen_player_runs_names_a_type_of_the_game()
+    public void Nothing_the_players_run_names_a_type_of_the_game()
     {
         var autoplay = typeof(ScreenPlayer).Assembly;
-        var game = typeof(Quellfort.Game.QuellfortGame).Assembly;
-        var pending = new Queue<Type>(autoplay.GetTypes().Where(t => t.Namespace == typeof(ScreenPlayer).Namespace));
+        var players = new[] { typeof(ScreenPlayer).Namespace, typeof(Autoplayer).Namespace, typeof(IPointer).Namespace };
+        var (seen, offences) = Scan(autoplay.GetTypes().Where(t => players.Contains(t.Namespace)), autoplay);
+
+        Assert.Contains(typeof(Autoplayer), seen);
+        Assert.Contains(typeof(BattleView), seen);
+        Assert.True(seen.Contains(typeof(GestureRunner)), "the check follows the players into the helpers they use");
+        Assert.Empty(offences);
+    }
+
+    /// <summary>The check itself catches a use, in a body as well as in a signature.</summary>
+    [Fact]
+    public void The_check_sees_a_player_that_reads_the_game()
+    {
+        var (_, offences) = Scan(new[] { typeof(ControllerReadingPlayer) }, typeof(ControllerReadingPlayer).Assembly);
+
+        Assert.Contains(offences, o => o.Contains("Quellfort.Game.Core.Master"));
+        Assert.Contains(offences, o => o.Contains("GameplayController"));
+    }
+
+    /// <summary>Follows every type the start types use within <paramref name="home"/>; lists each use of a game type.</summary>
+    private static (HashSet<Type> Seen, List<string> Offences) Scan(IEnumerable<Type> start, Assembly home)
+    {
+        var pending = new Queue<Type>(start);
         var seen = new HashSet<Type>(pending);
         var offences = new List<string>();
         while (pending.Count > 0)
@@ -33,23 +61,14 @@ public sealed class ScreenPlayerReachTests
                     {
                         offences.Add($"{type.FullName} uses {part.FullName}");
                     }
-                    else if (part.Assembly == autoplay && seen.Add(part))
+                    else if (part.Assembly == home && seen.Add(part))
                     {
                         pending.Enqueue(part);
                     }
                 }
             }
         }
-        Assert.True(seen.Contains(typeof(Player.GestureRunner)), "the check follows the player into the helpers it uses");
-        Assert.Empty(offences.Distinct());
-    }
-
-    /// <summary>The check itself catches a use: the battle player reads the battle's controllers.</summary>
-    [Fact]
-    public void The_check_sees_the_battle_player_read_the_game()
-    {
-        var game = typeof(Quellfort.Game.QuellfortGame).Assembly;
-        Assert.Contains(TypesUsedBy(typeof(Player.BattleView)).SelectMany(Flatten), t => t.Assembly == game);
+        return (seen, offences.Distinct().ToList());
     }
 
     /// <summary>The types in a type's shape (base, interfaces, fields, signatures) and in its methods' bodies.</summary>
