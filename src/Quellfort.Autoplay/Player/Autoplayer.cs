@@ -389,7 +389,7 @@ public sealed class Autoplayer : IFrameSystem
     /// </summary>
     private bool TryTutorial(World world)
     {
-        if (!View.IsTutorialShown)
+        if (!View.IsDragTutorialShown)
         {
             if (gestures.IsHolding)
             {

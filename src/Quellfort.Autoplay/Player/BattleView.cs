@@ -45,6 +45,7 @@ public sealed class BattleView
     private GameObject? scene;
     private GameObject? lastScene;
     private bool titleSeen;
+    private bool looksOver;
     private int framesWithoutTitle;
     private GameObject? hud;
     private Camera? fieldCamera;
@@ -80,12 +81,15 @@ public sealed class BattleView
     /// <summary>A tutorial step is on the screen.</summary>
     public bool IsTutorialShown { get; private set; }
 
+    /// <summary>The tutorial on the screen teaches a drag from the bar: the waves wait until it is made.</summary>
+    public bool IsDragTutorialShown { get; private set; }
+
     /// <summary>Finds the battle's screen; false when none is up. Cheap: the scene's roots only. Called every frame, it sees the level title go by.</summary>
     public bool Locate(World world)
     {
         scene = hud = null;
         IsDialogShown = IsTutorialShown = false;
-        bool dragTutorial = false;
+        IsDragTutorialShown = false;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -109,7 +113,7 @@ public sealed class BattleView
                     var step = ShownTutorialStep(root);
                     IsTutorialShown = step is not null;
                     // A tutorial that teaches a drag holds the waves back until the drag is made.
-                    dragTutorial = step?.Parent is { } tutorial && HasChildWith(tutorial, "ToUnitBuildPos");
+                    IsDragTutorialShown = step?.Parent is { } tutorial && HasChildWith(tutorial, "ToUnitBuildPos");
                     break;
             }
         }
@@ -121,15 +125,15 @@ public sealed class BattleView
         if (!ReferenceEquals(scene, lastScene))
         {
             lastScene = scene;
-            titleSeen = false;
+            titleSeen = looksOver = false;
             framesWithoutTitle = 0;
         }
         // The waves start as the level title flies out; a battle that shows none starts once its doors have opened.
-        bool title = hud.Transform.Find("LevelTitle") is not null;
+        bool title = hud.Transform.Find("LevelTitle") is { } shown && !shown.GameObject.IsDestroyPending;
         titleSeen |= title || ++framesWithoutTitle > UntitledStartFrames;
         fieldCamera = scene.Transform.Find("Camera")?.GameObject.GetBehaviour<Camera>();
         hudCamera = hud.Transform.Find("Camera")?.GameObject.GetBehaviour<Camera>();
-        IsRunning = titleSeen && !title && !dragTutorial && !IsDialogShown;
+        IsRunning = titleSeen && !title && !IsDragTutorialShown && !IsDialogShown && !looksOver;
         return fieldCamera is not null && hudCamera is not null;
     }
 
@@ -158,6 +162,10 @@ public sealed class BattleView
         ReadSpots();
         ReadZombies();
         ReadBar();
+        // The waves' bar full and the field empty: the last zombie is down and the result is on its way.
+        looksOver = enemies.Count == 0
+            && hud.Transform.Find("ZombieProgressSlider")?.GameObject.GetBehaviour<ProgressBar>() is { Value: >= 0.999f };
+        IsRunning &= !looksOver;
         return true;
     }
 
@@ -197,8 +205,7 @@ public sealed class BattleView
             if (obj.Name == "Scientist")
             {
                 standing.Add(at);
-                // His bar goes when he falls.
-                if (t.Find("HealthBar") is { } life && life.GameObject.ActiveSelf)
+                if (IsStanding(t))
                 {
                     scientists.Add((lane, at.X));
                 }
@@ -289,9 +296,9 @@ public sealed class BattleView
                 continue;
             }
             var general = t.Find("General");
-            if (general is null || !general.GameObject.ActiveSelf)
+            if (general is null || !general.GameObject.ActiveSelf || !IsStanding(t))
             {
-                continue; // falling: its bar and effects are gone
+                continue; // down: its bar and effects are gone, or it shows its fall (a bloater lies there, then bursts)
             }
             // The bar shows only once hurt; a hidden bar is a full one.
             float fill = 1f;
@@ -397,6 +404,13 @@ public sealed class BattleView
             }
         }
         return false;
+    }
+
+    /// <summary>The body's picture shows neither its fall nor a burst.</summary>
+    private static bool IsStanding(Transform body)
+    {
+        var look = body.Find("Sprite")?.GameObject.GetBehaviour<SpriteRenderer>()?.Sprite?.Texture.Path;
+        return look is null || (!look.Contains("/Dead/", StringComparison.Ordinal) && !look.StartsWith("Textures/Effects/", StringComparison.Ordinal));
     }
 
     private Vector2 Layout(Vector3 world) => scene!.Transform.InverseTransformPoint(new Vector2(world.X, world.Y));
