@@ -26,6 +26,7 @@ public sealed class Autoplayer : IFrameSystem
     private const int MaxTutorialHoldLooks = 10;
 
     private readonly GestureRunner gestures;
+    private readonly SteadyWatch steady = new();
     private readonly ScreenReader reader = new();
     private readonly BattleWatch watch = new();
     private readonly bool idle;
@@ -37,10 +38,8 @@ public sealed class Autoplayer : IFrameSystem
     private bool isResultSeen;
     private bool isResultShared;
     private int resultFrames;
-    private string? steadyName;
     private Vector2 heldAt;
     private int heldLooks;
-    private Vector2 steadyPoint;
 
     public Autoplayer(IPointer pointer, bool idle = false)
     {
@@ -213,13 +212,10 @@ public sealed class Autoplayer : IFrameSystem
     /// </summary>
     private bool TapWhenSteady(ScreenElement button)
     {
-        if (steadyName != button.Name || Vector2.Distance(steadyPoint, button.Centre) > 0.5f)
+        if (!steady.IsSteady(button))
         {
-            steadyName = button.Name;
-            steadyPoint = button.Centre;
             return false;
         }
-        steadyName = null;
         gestures.Hold(button.Centre, 2);
         Note($"tap {button.Name}");
         return true;

@@ -38,6 +38,7 @@ public sealed class ScreenPlayer : IFrameSystem
     };
 
     private readonly GestureRunner gestures;
+    private readonly SteadyWatch steady = new();
     private readonly ScreenReader reader = new();
     private readonly Dictionary<string, List<UnitOffer>> unitOffers = new(StringComparer.Ordinal);
     private readonly HashSet<string> unitsFought = new(StringComparer.Ordinal);
@@ -47,8 +48,6 @@ public sealed class ScreenPlayer : IFrameSystem
 
     private int framesToDecision = DecisionPeriod;
     private long modeTapFrame;
-    private string? steadyName;
-    private Vector2 steadyPoint;
     private Vector2 lastRing;
     private int ringTaps;
     private int mapDrags;
@@ -644,13 +643,10 @@ public sealed class ScreenPlayer : IFrameSystem
     /// </summary>
     private bool Tap(ScreenElement element, long frame, string why)
     {
-        if (steadyName != element.Name || Vector2.Distance(steadyPoint, element.Centre) > 0.5f)
+        if (!steady.IsSteady(element))
         {
-            steadyName = element.Name;
-            steadyPoint = element.Centre;
             return false;
         }
-        steadyName = null;
         gestures.Hold(element.Centre, 2);
         Note(frame, $"tap {element.Name} ({why})");
         return true;
