@@ -220,12 +220,12 @@ public sealed class BattleView
             {
                 continue;
             }
-            standing.Add(at);
             var general = t.Find("General");
             if (general is null || !general.GameObject.ActiveSelf)
             {
-                continue; // fallen: his bars are gone
+                continue; // fallen: his bars are gone, and his position is free while he fades
             }
+            standing.Add(at);
             // The bars show only once hurt; a hidden bar is a full one.
             float health = 1f;
             if (general.Find("HealthShootBar") is { } bars && bars.GameObject.ActiveSelf
