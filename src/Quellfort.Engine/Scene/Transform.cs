@@ -13,6 +13,10 @@ public sealed class Transform
     private float localRotation;
     private Vector3 localScale = Vector3.One;
     private bool worldDirty = true;
+    // The local matrix costs a sine and a cosine: kept until a local value changes, since most objects that move
+    // do so because something above them moved.
+    private bool localDirty = true;
+    private Matrix3x2 localMatrix;
     private Matrix3x2 worldMatrix;
     private float worldZ;
     private float worldRotation;
@@ -42,21 +46,21 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; localDirty = true; MarkDirty(); }
     }
 
     /// <summary>Rotation about z relative to the parent, in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set { localRotation = value; localDirty = true; MarkDirty(); }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; localDirty = true; MarkDirty(); }
     }
 
     /// <summary>Position in the scene's world units.</summary>
@@ -169,6 +173,7 @@ public sealed class Transform
             if (parent is not null)
             {
                 var parentScale = parent.LossyScale;
+                localDirty = true;
                 localScale = new Vector3(
                     parentScale.X == 0 ? lossy.X : lossy.X / parentScale.X,
                     parentScale.Y == 0 ? lossy.Y : lossy.Y / parentScale.Y,
@@ -176,6 +181,7 @@ public sealed class Transform
             }
             else
             {
+                localDirty = true;
                 localScale = new Vector3(lossy.X, lossy.Y, localScale.Z);
             }
             MarkDirty();
@@ -258,9 +264,14 @@ public sealed class Transform
         {
             return;
         }
-        var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                    * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        if (localDirty)
+        {
+            localMatrix = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                          * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+                          * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+            localDirty = false;
+        }
+        var local = localMatrix;
         if (Parent is null)
         {
             worldMatrix = local;

@@ -40,6 +40,23 @@ public sealed class TransformTests
 
     [Theory]
     [MemberData(nameof(Parents))]
+    public void Reparenting_keeping_world_position_keeps_the_children_where_they_are(float x, float y, float rotation, float scale)
+    {
+        var parent = MakeParent(x, y, rotation, scale);
+        var unit = new GameObject(world, "Unit");
+        unit.Transform.Position = new Vector3(12f, 5f, 0f);
+        unit.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        var weapon = new GameObject("Weapon", unit.Transform);
+        weapon.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        var before = weapon.Transform.Position; // the unit's own matrix is cached from here on
+
+        unit.Transform.SetParent(parent.Transform, worldPositionStays: true);
+
+        AssertClose(before, weapon.Transform.Position);
+    }
+
+    [Theory]
+    [MemberData(nameof(Parents))]
     public void Reparenting_without_keeping_world_position_keeps_the_local_values(float x, float y, float rotation, float scale)
     {
         var parent = MakeParent(x, y, rotation, scale);
