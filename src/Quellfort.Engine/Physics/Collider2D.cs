@@ -54,6 +54,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>Set by the physics world at registration: a unique number that names contact pairs.</summary>
     internal int PhysicsId { get; set; } = -1;
 
+    /// <summary>Where the physics world keeps it among the enabled colliders; −1 while it is not enabled there.</summary>
+    internal int EnabledIndex { get; set; } = -1;
+
     /// <summary>The physics step that last put this collider into its sweep.</summary>
     internal int SweepStamp { get; set; }
 

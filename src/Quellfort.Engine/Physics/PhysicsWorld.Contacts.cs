@@ -105,7 +105,9 @@ public sealed partial class PhysicsWorld
         return c != 0 ? c : a.Collider.PhysicsId.CompareTo(b.Collider.PhysicsId);
     };
 
-    private static readonly Comparison<NewContact> byObjectIds = static (a, b) =>
+    private static readonly Comparison<NewContact> byObjectIds = static (a, b) => CompareContacts(a, b);
+
+    private static int CompareContacts(in NewContact a, in NewContact b)
     {
         int c = a.FirstObjectId.CompareTo(b.FirstObjectId);
         if (c != 0)
@@ -119,7 +121,39 @@ public sealed partial class PhysicsWorld
         }
         c = a.FirstPhysicsId.CompareTo(b.FirstPhysicsId);
         return c != 0 ? c : a.SecondPhysicsId.CompareTo(b.SecondPhysicsId);
-    };
+    }
+
+    // A step begins a handful of contacts; past this many (a wave walking into a field of shots) the full sort wins.
+    private const int InsertionSortContacts = 24;
+
+    /// <summary>
+    /// Puts the step's new contacts in dispatch order. No two contacts share all four keys (a pair of collider
+    /// ids is unique), so the insertion sort and the full sort give the same order.
+    /// </summary>
+    private static void SortContacts(Span<NewContact> contacts)
+    {
+        if (contacts.Length > InsertionSortContacts)
+        {
+            contacts.Sort(byObjectIds);
+            return;
+        }
+        for (int i = 1; i < contacts.Length; i++)
+        {
+            if (CompareContacts(contacts[i], contacts[i - 1]) >= 0)
+            {
+                continue;
+            }
+            var moving = contacts[i];
+            int j = i - 1;
+            do
+            {
+                contacts[j + 1] = contacts[j];
+                j--;
+            }
+            while (j >= 0 && CompareContacts(moving, contacts[j]) < 0);
+            contacts[j + 1] = moving;
+        }
+    }
 
     /// <summary>
     /// Sort and sweep on x, one list of open intervals per contact layer: a collider entering the sweep is tested
@@ -140,9 +174,10 @@ public sealed partial class PhysicsWorld
             }
         }
         int carried = n;
-        for (int i = 0; i < colliders.Count; i++)
+        // Newcomers come in any order: the sort below orders the sweep by (min x, id) whatever order they joined in.
+        for (int i = 0; i < enabledColliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = enabledColliders[i];
             if (c.SweepStamp != stamp && IsSweepCandidate(c))
             {
                 c.SweepStamp = stamp;
@@ -343,7 +378,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        newContacts.AsSpan(0, count).Sort(byObjectIds);
+        SortContacts(newContacts.AsSpan(0, count));
         for (int i = 0; i < count; i++)
         {
             var contact = newContacts[i];
@@ -366,7 +401,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Calls the contact hook on every active behaviour of <paramref name="self"/>'s object while both colliders stay live.</summary>
     private static void Notify(Collider2D self, Collider2D other, bool trigger)
     {
-        var behaviours = self.GameObject.Behaviours;
+        var behaviours = self.GameObject.BehaviourList;
         int count = behaviours.Count;
         for (int i = 0; i < count && i < behaviours.Count; i++)
         {

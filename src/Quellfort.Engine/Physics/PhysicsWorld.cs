@@ -20,6 +20,9 @@ namespace Quellfort.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider2D> colliders = new();
+    // The registered colliders that are enabled on an active object, in no particular order: the sweep looks for
+    // newcomers here rather than among every collider, most of which hang on hidden weapons and parked objects.
+    private readonly List<Collider2D> enabledColliders = new();
     private readonly List<Rigidbody2D> bodies = new();
     private int nextColliderId;
 
@@ -101,7 +104,7 @@ public sealed partial class PhysicsWorld
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
         {
-            var behaviours = t.GameObject.Behaviours;
+            var behaviours = t.GameObject.BehaviourList;
             for (int i = 0; i < behaviours.Count; i++)
             {
                 if (behaviours[i] is Rigidbody2D body && body.IsActiveAndEnabled)
@@ -119,7 +122,41 @@ public sealed partial class PhysicsWorld
         colliders.Add(collider);
     }
 
-    internal void Unregister(Collider2D collider) => colliders.Remove(collider);
+    internal void Unregister(Collider2D collider)
+    {
+        colliders.Remove(collider);
+        LeaveEnabled(collider);
+    }
+
+    /// <summary>Follows the collider's enabled-and-active state, as the world's enable and disable calls report it.</summary>
+    internal void SetEnabled(Collider2D collider, bool enabled)
+    {
+        if (!enabled)
+        {
+            LeaveEnabled(collider);
+            return;
+        }
+        if (collider.EnabledIndex < 0)
+        {
+            collider.EnabledIndex = enabledColliders.Count;
+            enabledColliders.Add(collider);
+        }
+    }
+
+    private void LeaveEnabled(Collider2D collider)
+    {
+        int index = collider.EnabledIndex;
+        if (index < 0)
+        {
+            return;
+        }
+        int last = enabledColliders.Count - 1;
+        var moved = enabledColliders[last];
+        enabledColliders[index] = moved;
+        moved.EnabledIndex = index;
+        enabledColliders.RemoveAt(last);
+        collider.EnabledIndex = -1;
+    }
 
     /// <summary>A fresh contact id, as if the collider woke now; only for one that touches nothing (a parked object's).</summary>
     internal void Renumber(Collider2D collider) => collider.PhysicsId = nextColliderId++;
@@ -159,6 +196,10 @@ public sealed partial class PhysicsWorld
     // A deferred destroy marks only the object it was called on; its children go with it.
     private static bool IsPendingDestroy(GameObject obj)
     {
+        if (obj.World.PendingDestroyCount == 0)
+        {
+            return false; // the common case between frames: nothing to walk up for
+        }
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
             if (t.GameObject.IsDestroyPending)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Quellfort.Engine.Physics;
 using Quellfort.Engine.Time;
 
@@ -51,7 +52,11 @@ public abstract class Behaviour
     }
 
     /// <summary>True when enabled and the object is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && gameObject is not null && gameObject.ActiveInHierarchy && !IsDestroyed;
+    public bool IsActiveAndEnabled
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => enabled && gameObject is not null && gameObject.ActiveInHierarchy && !IsDestroyed;
+    }
 
     /// <summary>True once the behaviour or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }

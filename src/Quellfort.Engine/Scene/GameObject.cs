@@ -10,6 +10,7 @@ public sealed class GameObject
 {
     private readonly List<Behaviour> behaviours = new();
     private bool activeSelf = true;
+    private bool isDestroyPending;
 
     /// <summary>Creates an active root object in the world.</summary>
     public GameObject(World world, string name = "GameObject")
@@ -56,13 +57,28 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True while a destroy of this object is pending.</summary>
-    public bool IsDestroyPending { get; internal set; }
+    public bool IsDestroyPending
+    {
+        get => isDestroyPending;
+        internal set
+        {
+            if (isDestroyPending == value)
+            {
+                return;
+            }
+            isDestroyPending = value;
+            World.PendingDestroyCount += value ? 1 : -1;
+        }
+    }
 
     /// <summary>Survives scene loads (set on the root by <see cref="World.DontDestroyOnLoad"/>).</summary>
     public bool IsPersistent { get; internal set; }
 
     /// <summary>The behaviours attached to this object, in the order they were added.</summary>
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    // The same list without the interface, for the engine's per-step walks.
+    internal List<Behaviour> BehaviourList => behaviours;
 
     /// <summary>True for a live object; false for null and for destroyed objects.</summary>
     public static bool IsAlive(GameObject? obj) => obj is not null && !obj.IsDestroyed;

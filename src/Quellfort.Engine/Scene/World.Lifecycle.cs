@@ -190,6 +190,10 @@ public sealed partial class World
             return;
         }
         b.IsEnabledCalled = now;
+        if (b is Collider2D collider)
+        {
+            collider.GameObject.World.Physics.SetEnabled(collider, now);
+        }
         if (now)
         {
             if (b.Hooks.HasOnEnable)

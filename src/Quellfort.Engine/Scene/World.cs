@@ -92,6 +92,9 @@ public sealed partial class World
 
     internal int NextObjectId() => nextObjectId++;
 
+    /// <summary>Objects whose destroy is pending now; while there are none, no ancestor walk can find one.</summary>
+    internal int PendingDestroyCount { get; set; }
+
     internal void AddRoot(GameObject obj) => roots.Add(obj);
 
     internal void RemoveRoot(GameObject obj) => roots.Remove(obj);

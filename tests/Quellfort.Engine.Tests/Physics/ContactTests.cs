@@ -180,6 +180,38 @@ public sealed class ContactTests
             log);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void ABurstOfPairsIsReportedInObjectIdOrderWhateverItsSize(int shots)
+    {
+        // A column of shots meets a column of walkers at once; they were made interleaved and woke in reverse.
+        var objects = new List<GameObject>();
+        for (int i = 0; i < shots; i++)
+        {
+            objects.Add(new GameObject(World, "W" + i));
+            objects.Add(new GameObject(World, "S" + i));
+        }
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            var obj = objects[i];
+            obj.Transform.LocalPosition = new Vector3(obj.Name[0] == 'S' ? 0.1f : 0f, i / 2 * 3f, 0f);
+            obj.AddBehaviour<BoxCollider2D>().IsTrigger = true;
+            obj.AddBehaviour<Rigidbody2D>().IsKinematic = true;
+            obj.AddBehaviour<ContactLog>().Entries = log;
+        }
+
+        host.Step();
+
+        var expected = new List<string>();
+        for (int i = 0; i < shots; i++)
+        {
+            expected.Add($"W{i}>S{i}:trigger");
+            expected.Add($"S{i}>W{i}:trigger");
+        }
+        Assert.Equal(expected, log);
+    }
+
     [Fact]
     public void AWeaponShownAgainWhileTouchingStrikesAgain()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellfort.Engine.Hosting;
+using Quellfort.Engine.Physics;
 using Quellfort.Engine.Scene;
 
 namespace Quellfort.Engine.Tests.Physics;
@@ -62,6 +63,27 @@ public sealed class SweepTests
                     movers[i].Obj.SetActive(step == 50);
                 }
             }
+            if (step == 55 || step == 65)
+            {
+                // The collider alone switched off and on, and a whole group hidden under a parent that comes back.
+                for (int i = 3; i < 60; i += 4)
+                {
+                    if (!movers[i].Obj.IsDestroyed)
+                    {
+                        Box(movers[i].Obj).Enabled = step == 65;
+                    }
+                }
+                for (int i = 2; i < 40; i += 6)
+                {
+                    if (movers[i].Obj.IsDestroyed)
+                    {
+                        continue;
+                    }
+                    var holder = movers[i].Obj.Transform.Parent?.GameObject ?? new GameObject(host.World, "Holder" + i);
+                    movers[i].Obj.Transform.SetParent(holder.Transform);
+                    holder.SetActive(step == 65);
+                }
+            }
             foreach (var m in movers)
             {
                 var p = m.Obj.Transform.LocalPosition;
@@ -81,7 +103,9 @@ public sealed class SweepTests
         Assert.True(reported > 100, $"the scene made only {reported} contacts");
     }
 
-    private bool IsLive(GameObject obj) => !obj.IsDestroyed && !obj.IsDestroyPending && obj.ActiveInHierarchy;
+    private static bool IsLive(GameObject obj) => !obj.IsDestroyed && !obj.IsDestroyPending && obj.ActiveInHierarchy && Box(obj).Enabled;
+
+    private static BoxCollider2D Box(GameObject obj) => obj.GetBehaviour<BoxCollider2D>()!;
 
     private HashSet<string> OverlappingPairs()
     {
