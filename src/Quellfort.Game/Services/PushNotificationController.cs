@@ -35,6 +35,8 @@ public class PushNotificationController : Behaviour
     /// <summary>The free-reward timers the video and share reminders read; with none, those two are not prepared.</summary>
     public IFreeRewardTimers? freeRewards;
 
+    private Action? setAll;
+
     protected override void Awake()
     {
         Master.PushNotification ??= this;
@@ -44,6 +46,16 @@ public class PushNotificationController : Behaviour
 
     /// <summary>Recomputes the four reminders: energy, video, share, come back.</summary>
     public void SetAllNotification()
+    {
+        if (ReminderScheduler.Instance is { } scheduler)
+        {
+            scheduler.Batch(setAll ??= SetAllNow);
+            return;
+        }
+        SetAllNow();
+    }
+
+    private void SetAllNow()
     {
         SetEnergyNotification();
         SetFreeRewardNotifications();

@@ -67,6 +67,23 @@ public sealed class RemindersTests
     }
 
     [Fact]
+    public void Reminders_set_together_are_written_in_one_go()
+    {
+        using var game = TestGame.Create(scene: TestGame.NoBattleScene).Install();
+        var scheduler = ReminderScheduler.Instance!;
+        int before = scheduler.WriteCount;
+
+        Master.PushNotification!.SetAllNotification();
+
+        Assert.Equal(before + 1, scheduler.WriteCount);
+        var (stored, _) = ReminderFile.Load(Path.Combine(GameStores.DataFolder, ReminderFile.FileName));
+        Assert.Equal(scheduler.Scheduled.Select(r => (r.Id, r.Due)).Order(), stored.Select(r => (r.Id, r.Due)).Order());
+        // Outside a batch every change is written at once.
+        scheduler.Cancel(NotificationID.LongTimeNoLogin);
+        Assert.Equal(before + 2, scheduler.WriteCount);
+    }
+
+    [Fact]
     public void The_come_back_messages_are_scheduled_at_most_once_a_day()
     {
         using var first = TestGame.Create(scene: TestGame.NoBattleScene).Install();

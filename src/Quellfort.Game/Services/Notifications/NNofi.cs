@@ -30,6 +30,16 @@ public sealed class NNofi : Behaviour
         {
             return;
         }
+        if (ReminderScheduler.Instance is { } scheduler)
+        {
+            scheduler.Batch(ScheduleAll);
+        }
+        GameStores.Settings.SetString(NextTimeKey, now.AddMinutes(nextMin).ToBinary().ToString(CultureInfo.InvariantCulture));
+        GameStores.Settings.Save();
+    }
+
+    private void ScheduleAll()
+    {
         var scheduler = ReminderScheduler.Instance;
         scheduler?.Cancel(nextWeek);
         scheduler?.Cancel(nextTwoWeek);
@@ -38,8 +48,6 @@ public sealed class NNofi : Behaviour
         ScheduleCustom(title, msg, nextWeek);
         ScheduleCustom(title, msg, nextTwoWeek);
         ScheduleCustom(title, msg, nextMonth);
-        GameStores.Settings.SetString(NextTimeKey, now.AddMinutes(nextMin).ToBinary().ToString(CultureInfo.InvariantCulture));
-        GameStores.Settings.Save();
     }
 
     /// <summary>

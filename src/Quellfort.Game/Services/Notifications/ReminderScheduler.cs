@@ -25,6 +25,8 @@ public sealed class ReminderScheduler : Behaviour
     private readonly List<Reminder> scheduled = [];
     private readonly List<Reminder> missed = [];
     private string path = "";
+    private int batchDepth;
+    private bool saveHeld;
 
     public IWallClock clock = SystemWallClock.Instance;
 
@@ -56,6 +58,30 @@ public sealed class ReminderScheduler : Behaviour
     }
 
     protected override void Start() => InvokeRepeating(Check, CheckPeriod, CheckPeriod, realTime: true);
+
+    /// <summary>Times the file was written since the scheduler woke.</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> with the file's writes held back, then writes it once if they changed the
+    /// schedule: reminders set together reach the disk in one write (each write is flushed to the disk).
+    /// </summary>
+    public void Batch(Action changes)
+    {
+        batchDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            if (--batchDepth == 0 && saveHeld)
+            {
+                saveHeld = false;
+                Save();
+            }
+        }
+    }
 
     /// <summary>Schedules a reminder <paramref name="delaySeconds"/> from now under <paramref name="id"/>.</summary>
     public void Send(int id, int delaySeconds, string title, string message)
@@ -131,9 +157,15 @@ public sealed class ReminderScheduler : Behaviour
 
     private void Save()
     {
+        if (batchDepth > 0)
+        {
+            saveHeld = true;
+            return;
+        }
         try
         {
             ReminderFile.Save(path, scheduled, missed);
+            WriteCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
