@@ -112,6 +112,8 @@ public partial class GameplayController : Behaviour
         gold = level?.InitialGold ?? gold;
         if (Master.Stats is { } stats)
         {
+            // One charge: the energy, the count of battles and the energy quest reach the disk in one save.
+            using var charge = GameStores.IsOpen ? GameStores.Batched() : default;
             stats.Energy -= 1;
             stats.TimesPlay += 1;
         }
