@@ -138,6 +138,11 @@ public partial class EnemyController
     }
 
     /// <summary>Shows the kind's own picture for the frame the animator is on; lower enemies draw in front.</summary>
+    private string? shownFrameName;
+    private int shownState = -1;
+    private EnemySprites? shownSprites;
+    private Quellfort.Engine.Resources.Sprite? shownSprite;
+
     public void SpriteController()
     {
         if (!isAutoSetSprite || spriteRenderer is null)
@@ -147,7 +152,16 @@ public partial class EnemyController
         int state = action.Idle ? 0 : action.Walk ? 1 : action.Attack ? 2 : action.Dead ? 3 : -1;
         if (state >= 0 && animator is not null && sprites is not null)
         {
-            var sprite = sprites.Get(state, animator.CurrentFrameName);
+            var frameName = animator.CurrentFrameName;
+            // The frame changes a few times a second; the lookup by name is done once per change.
+            if (!ReferenceEquals(frameName, shownFrameName) || state != shownState || !ReferenceEquals(sprites, shownSprites))
+            {
+                shownSprite = sprites.Get(state, frameName);
+                shownFrameName = frameName;
+                shownState = state;
+                shownSprites = sprites;
+            }
+            var sprite = shownSprite;
             if (sprite is not null)
             {
                 spriteRenderer.Sprite = sprite;

@@ -275,6 +275,12 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
     }
 
     /// <summary>Shows the frame the animator names from this kind's pictures for the current state and action.</summary>
+    private string? shownFrameName;
+    private int shownAction = -1;
+    private bool shownUpgraded;
+    private UnitSpriteSheet? shownSheet;
+    private Sprite? shownSprite;
+
     public void SpriteController()
     {
         if (spriteRenderer is null)
@@ -285,7 +291,18 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
         var frameName = animator?.CurrentFrameName;
         if (current >= 0 && frameName is not null && spriteSheet is not null)
         {
-            var sprite = spriteSheet.Get(status.IsUpgraded, current, frameName);
+            bool upgraded = status.IsUpgraded;
+            // The frame changes a few times a second; the lookup by name is done once per change.
+            if (!ReferenceEquals(frameName, shownFrameName) || current != shownAction || upgraded != shownUpgraded
+                || !ReferenceEquals(spriteSheet, shownSheet))
+            {
+                shownSprite = spriteSheet.Get(upgraded, current, frameName);
+                shownFrameName = frameName;
+                shownAction = current;
+                shownUpgraded = upgraded;
+                shownSheet = spriteSheet;
+            }
+            var sprite = shownSprite;
             if (sprite is not null)
             {
                 spriteRenderer.Sprite = sprite;
