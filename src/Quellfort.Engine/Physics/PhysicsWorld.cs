@@ -120,6 +120,11 @@ public sealed partial class PhysicsWorld
     {
         collider.PhysicsId = nextColliderId++;
         colliders.Add(collider);
+        if (enabledColliders.Capacity < colliders.Capacity)
+        {
+            // Room for all of them at once, set aside as they register (while a scene loads), never mid-play.
+            enabledColliders.Capacity = colliders.Capacity;
+        }
     }
 
     internal void Unregister(Collider2D collider)
