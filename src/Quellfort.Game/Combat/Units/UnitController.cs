@@ -88,12 +88,17 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
         upgradeStep = UpgradeController;
         idleAction = Idle;
         AssignObject();
+        // Pictures, sounds and bullets depend on the kind only: looked up once per instance, when it is built,
+        // so a soldier set aside in a pool allocates nothing in its first life.
+        ownData = new UnitData();
+        spriteSheet = UnitSpriteSheet.For(World.Resources, unitID);
+        PrepareShootSounds();
+        GetBulletPrefabs();
         OnAwake();
     }
 
     protected sealed override void Start()
     {
-        bool firstLife = ownData is null;
         ownData ??= new UnitData();
         if (!Master.UnitData!.GetUnitDataWithUpgradeByID(unitID, ownData))
         {
@@ -102,13 +107,6 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
         data = ownData;
         status.CurrentHealth = data.Health;
         status.CurrentAmmo = data.NumberOfAmmoToReload;
-        if (firstLife)
-        {
-            // Pictures, sounds and bullets depend on the kind only: looked up once per instance.
-            spriteSheet = UnitSpriteSheet.For(World.Resources, data.UnitID);
-            PrepareShootSounds();
-            GetBulletPrefabs();
-        }
         Idle();
         OnStart();
         if (!isTouchRegistered && Master.Touch is { } touch)

@@ -27,6 +27,16 @@ public sealed class UnitSpriteSheet
                 frames[slot] = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
             }
         }
+        // The clips are built from the normal pictures' names; looking every frame up now, in both states,
+        // keeps a rare one (an upgraded soldier's reload) from building its path in the middle of a battle.
+        for (int action = 0; action < actionNames.Length; action++)
+        {
+            foreach (var frame in resources.LoadAllSprites(folders[action].TrimEnd('/')))
+            {
+                Get(false, action, frame.Name);
+                Get(true, action, frame.Name);
+            }
+        }
     }
 
     /// <summary>The sheet of a kind for this resource store (one per kind; rebuilt when the store changes).</summary>
