@@ -38,6 +38,7 @@ internal static class BattleBenchmark
         using var save = new BenchSave();
         var host = StartBattle(assets, save);
         var director = new BattleDirector(host, ZombieCount);
+        director.SetAsideSoldiers();
         director.RefillField();
 
         var sampler = new FrameSampler(measured);

@@ -66,6 +66,33 @@ internal sealed class BattleDirector
         host.Step();
     }
 
+    /// <summary>
+    /// Gives two soldiers of each kind per build position the refill gives that kind one short life off the
+    /// field, then parks them. The battle builds a soldier, and sets up what his first life needs, when he is
+    /// first placed; here a blast can fell a kind's whole column while the refill already replaces it, so a
+    /// kind's pool could reach a new high after minutes of play and count a placement as a steady frame's
+    /// allocation.
+    /// </summary>
+    public void SetAsideSoldiers()
+    {
+        var lanes = Master.Lane!;
+        int perKind = (lanes.maxLane * lanes.maxPositionInLane + unitKinds.Length - 1) / unitKinds.Length;
+        var soldiers = new List<GameObject>();
+        foreach (var kind in unitKinds)
+        {
+            var template = Master.GetUnitPrefabByID(kind)!;
+            for (int i = 0; i < 2 * perKind; i++)
+            {
+                soldiers.Add(Game.Battle.BattlePools.Take(host.World, template, null));
+            }
+        }
+        host.Step();
+        foreach (var soldier in soldiers)
+        {
+            Game.Battle.BattlePools.Release(soldier);
+        }
+    }
+
     /// <summary>Fills every build position, as the bench's first move and again whenever soldiers fall.</summary>
     public void RefillField()
     {
