@@ -17,6 +17,9 @@ public sealed unsafe class FontCache : IDisposable
     private const int MinSize = 6;
     private const int MaxSize = 160;
 
+    // Texels around each glyph on its sheet, as raylib's own font loader leaves.
+    private const int GlyphPadding = 4;
+
     // Tweened text passes through many sizes in a few frames; rasterising all of them at once would stall
     // the frame, so later sizes borrow the nearest loaded one until their turn comes.
     private const int MaxLoadsPerFrame = 2;
@@ -146,21 +149,9 @@ public sealed unsafe class FontCache : IDisposable
             {
                 codepointArray = codepoints.ToArray();
             }
-            Font font;
-            var pathBytes = Encoding.UTF8.GetBytes(path + "\0");
-            fixed (int* cps = codepointArray)
-            fixed (byte* p = pathBytes)
+            if (Sheet.Rasterise(path, size, codepointArray, generation) is { } sheet)
             {
-                font = Raylib.LoadFontEx((sbyte*)p, size, cps, codepointArray.Length);
-            }
-            // raylib falls back to its built-in font when the file cannot be used.
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                var sheet = Sheet.FromLoaded(font, generation);
-                if (sheet is not null)
-                {
-                    return sheet;
-                }
+                return sheet;
             }
         }
         if (!warnedNoFont)
@@ -208,46 +199,119 @@ public sealed unsafe class FontCache : IDisposable
 
         public static Sheet BuiltIn(int generation) => new(Raylib.GetFontDefault(), null, 0, 0, generation, owned: false);
 
-        /// <summary>Takes a font raylib loaded: reads its sheet back, crops it and drops the GPU copy.</summary>
-        public static Sheet? FromLoaded(Font font, int generation)
+        /// <summary>
+        /// Rasterises a face at a size on the CPU alone: the glyph sheet goes from raylib's packer straight into the
+        /// atlas, never through a texture of its own (which the software renderer would hold, and copy back, at the
+        /// sheet's full power-of-two size). Null when the file is not a usable font.
+        /// </summary>
+        public static Sheet? Rasterise(string path, int size, int[] codepoints, int generation)
         {
-            var image = Raylib.LoadImageFromTexture(font.Texture);
-            if (!Raylib.IsImageValid(image))
+            int dataSize = 0;
+            byte* data;
+            var pathBytes = Encoding.UTF8.GetBytes(path + "\0");
+            fixed (byte* p = pathBytes)
             {
-                Raylib.UnloadFont(font);
+                data = Raylib.LoadFileData((sbyte*)p, &dataSize);
+            }
+            if (data == null)
+            {
                 return null;
             }
-            Raylib.UnloadTexture(font.Texture);
-            font.Texture = default;
+            GlyphInfo* glyphs;
+            fixed (int* cps = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(data, dataSize, size, cps, codepoints.Length, FontType.Default);
+            }
+            Raylib.UnloadFileData(data);
+            if (glyphs == null)
+            {
+                return null;
+            }
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Glyphs = glyphs,
+                Recs = recs,
+            };
+            // Drawing needs only the rectangles and metrics; the glyph bitmaps would just hold memory.
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            if (!Raylib.IsImageValid(image) || recs == null)
+            {
+                Raylib.UnloadImage(image);
+                Raylib.UnloadFontData(glyphs, font.GlyphCount);
+                Raylib.MemFree(recs);
+                return null;
+            }
             // raylib's sheets are power-of-two squares with the glyphs packed from the top: keep only that part.
             int usedWidth = 1, usedHeight = 1;
             for (int i = 0; i < font.GlyphCount; i++)
             {
-                var r = font.Recs[i];
-                usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + font.GlyphPadding);
-                usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(r.Y + r.Height) + font.GlyphPadding);
-                // Drawing needs only the rectangles and metrics; the glyph bitmaps would just hold memory.
-                Raylib.UnloadImage(font.Glyphs[i].Image);
-                font.Glyphs[i].Image = default;
+                var r = recs[i];
+                usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + GlyphPadding);
+                usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(r.Y + r.Height) + GlyphPadding);
             }
             usedWidth = Math.Min(usedWidth, image.Width);
             usedHeight = Math.Min(usedHeight, image.Height);
             byte[] pixels;
             try
             {
-                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                var all = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-                pixels = new byte[usedWidth * usedHeight * 4];
-                for (int y = 0; y < usedHeight; y++)
-                {
-                    all.Slice(y * image.Width * 4, usedWidth * 4).CopyTo(pixels.AsSpan(y * usedWidth * 4));
-                }
+                pixels = CroppedRgba(image, usedWidth, usedHeight);
             }
             finally
             {
                 Raylib.UnloadImage(image);
             }
             return new Sheet(font, pixels, usedWidth, usedHeight, generation, owned: true);
+        }
+
+        /// <summary>
+        /// The used corner of a sheet as RGBA, converted row by row: the sheet is grey and alpha, and converting the
+        /// whole power-of-two square first would briefly hold four bytes for each of its texels.
+        /// </summary>
+        private static byte[] CroppedRgba(in Image image, int width, int height)
+        {
+            var pixels = new byte[width * height * 4];
+            if (image.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                var copy = Raylib.ImageCopy(image);
+                try
+                {
+                    Raylib.ImageFormat(&copy, PixelFormat.UncompressedR8G8B8A8);
+                    var all = new ReadOnlySpan<byte>(copy.Data, copy.Width * copy.Height * 4);
+                    for (int y = 0; y < height; y++)
+                    {
+                        all.Slice(y * copy.Width * 4, width * 4).CopyTo(pixels.AsSpan(y * width * 4));
+                    }
+                }
+                finally
+                {
+                    Raylib.UnloadImage(copy);
+                }
+                return pixels;
+            }
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+            for (int y = 0; y < height; y++)
+            {
+                var row = source.Slice(y * image.Width * 2, width * 2);
+                var target = pixels.AsSpan(y * width * 4, width * 4);
+                for (int x = 0; x < width; x++)
+                {
+                    byte grey = row[x * 2];
+                    target[x * 4] = grey;
+                    target[x * 4 + 1] = grey;
+                    target[x * 4 + 2] = grey;
+                    target[x * 4 + 3] = row[x * 2 + 1];
+                }
+            }
+            return pixels;
         }
 
         /// <summary>The font whose glyphs are on <paramref name="page"/>, copying the sheet there if it fits; else any copy.</summary>
