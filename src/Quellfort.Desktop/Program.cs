@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.MainEntered();
         var arguments = CommandLineParser.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (arguments is null)
         {
@@ -65,6 +66,7 @@ public static class Program
             Fonts.OverridePath = font;
         }
 
+        StartupTimeline.Mark("program");
         var assets = arguments.AssetsDirectory is { } given ? Path.GetFullPath(given) : AssetFolder.Find(AppContext.BaseDirectory);
         if (assets is null)
         {

@@ -25,6 +25,7 @@ public sealed class ScenePreloader
     private readonly List<Texture> wanted = new();
     private World? watched;
     private int passesLeft;
+    private int scenesSeen;
 
     /// <summary>Milliseconds the preloads of the last scene took.</summary>
     public double LastMilliseconds { get; private set; }
@@ -52,26 +53,37 @@ public sealed class ScenePreloader
         }
         resources.LoadAllClips(SoundsFolder);
         CollectWanted(resources, world.Scenes.FirstSceneTexture);
+        bool firstPass = passesLeft == Passes - 1;
+        if (firstPass && scenesSeen > 1)
+        {
+            // Behind the doors a full compaction costs nothing the player sees. Before the pictures, so the
+            // copying it does and the scene's building garbage are gone before the pages take their room.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         int pictures = renderer.Preload(wanted);
         int sounds = audio.Preload(Effects(resources.LoadedClips));
         renderer.PrepareText(world.BuildRenderList());
+        if (!firstPass && scenesSeen == 1)
+        {
+            // The first scene shows its first frame without waiting for a collection: it runs on the second.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         if (pictures > 0)
         {
-            // Behind the doors a full compaction costs nothing the player sees: the scene's building garbage
-            // and the decoded pictures go back to the system before the fight.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The decoded pictures' buffers go back to the system before the scene's frames.
             NativeHeap.Trim();
         }
         LastMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (pictures > 0 || sounds > 0)
         {
             using var self = Process.GetCurrentProcess();
-            Log.Info($"Loaded {pictures} pictures and {sounds} sounds for scene '{world.Scenes.CurrentScene}' in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (atlas {renderer.AtlasPages} pages, {renderer.AtlasBytes / (1024 * 1024)} MB; resident {self.WorkingSet64 / (1024 * 1024)} MB, managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB committed).");
+            Log.Info($"Loaded {pictures} pictures and {sounds} sounds for scene '{world.Scenes.CurrentScene}' in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (atlas {renderer.AtlasPages} pages, {renderer.AtlasBytes / (1024 * 1024)} MB; resident {self.WorkingSet64 / (1024 * 1024)} MB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MB, managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB committed).");
         }
     }
 
     private void Restart()
     {
+        scenesSeen++;
         passesLeft = Passes;
         LastMilliseconds = 0;
     }

@@ -38,16 +38,19 @@ public static class WindowHost
         // A worker reads and checks the documents while the sound device and the platform layers open.
         var documents = GameDocuments.Prefetch(assetsFolder);
         using var audio = new RaylibAudio();
+        StartupTimeline.Mark("audio");
         var platform = new DesktopPlatformServices();
         var display = new RaylibDisplay { Enabled = arguments.Frames is null };
         using var painter = new RaylibShareCardPainter(assetsFolder ?? "");
         var seams = new DesktopSeams(NotifySendNotifier.Find(), painter);
         // The start then finds them checked instead of reading them a second time; a fault is the start's to report.
         documents.ContinueWith(_ => { }, TaskScheduler.Default).GetAwaiter().GetResult();
+        StartupTimeline.Mark("documents");
         // The game checks the request before any window appears, so a bad one fails without a flash.
         var session = arguments.Replay is { } file
             ? ReplaySession.Open(BattleRecord.Read(file), file, assetsFolder, audio, platform)
             : GameSession(arguments, assetsFolder, dataDirectory, audio, platform, display, seams);
+        StartupTimeline.Mark("scene");
 
         if (!GameWindow.Open(limitFrameRate: true))
         {
@@ -56,10 +59,12 @@ public static class WindowHost
             return 1;
         }
         display.WindowOpened();
+        StartupTimeline.Mark("window");
         try
         {
             using var renderer = new RaylibRenderer();
             painter.Attach(renderer);
+            StartupTimeline.Mark("fonts");
             using var signals = StopSignals.Catch();
             return Loop(arguments, session, assetsFolder, dataDirectory, audio, platform, display, renderer, seams, signals);
         }
@@ -143,9 +148,17 @@ public static class WindowHost
                 audio.Update();
                 framesRun += steps;
                 watch.Stepped();
+                if (!firstShown)
+                {
+                    StartupTimeline.Mark("step");
+                }
                 // A scene loaded in these steps brings its pictures and sounds in now, before its frames show them.
                 preloader.Run(world, renderer, audio);
                 watch.Preloaded();
+                if (!firstShown)
+                {
+                    StartupTimeline.Mark("preload");
+                }
                 preloadMs = Math.Max(preloadMs, preloader.LastMilliseconds);
 
                 bool lastFrame = arguments.Frames is int frames && framesRun >= frames;
@@ -155,13 +168,18 @@ public static class WindowHost
                 // Read back before the frame is shown: after the swap the back buffer holds nothing defined.
                 bool shot = !lastFrame || arguments.Screenshot is not { } file || renderer.SaveScreenshot(file, box);
                 watch.Submitted();
+                if (!firstShown)
+                {
+                    StartupTimeline.Mark("draw");
+                }
                 Raylib.EndDrawing();
                 watch.FrameShown(world.Scenes.CurrentScene);
                 if (!firstShown)
                 {
                     firstShown = true;
                     using var self = Process.GetCurrentProcess();
-                    Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the start.");
+                    StartupTimeline.Mark("present");
+                    Log.Info(StartupTimeline.FirstFrameLine(self.StartTime));
                 }
 
                 if (lastFrame)
