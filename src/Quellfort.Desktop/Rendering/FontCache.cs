@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -276,6 +277,8 @@ public sealed unsafe class FontCache : IDisposable
         /// The used corner of a sheet as RGBA, converted row by row: the sheet is grey and alpha, and converting the
         /// whole power-of-two square first would briefly hold four bytes for each of its texels.
         /// </summary>
+        // Runs once per sheet, over each of its texels: compiled optimised from the first call.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private static byte[] CroppedRgba(in Image image, int width, int height)
         {
             var pixels = new byte[width * height * 4];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quellfort.Desktop.Rendering;
 
 /// <summary>
@@ -16,6 +18,8 @@ public static class PaddedPixels
     /// rectangle's first texel and <paramref name="destination"/> at the padded slot's, rows
     /// <paramref name="sourceStride"/> and <paramref name="destinationStride"/> texels apart.
     /// </summary>
+    // Runs over every texel of a scene's pictures once, at load: compiled optimised from the first call, not after it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Build(ReadOnlySpan<byte> source, int sourceStride, int width, int height, int padding, Span<byte> destination, int destinationStride)
     {
         int paddedWidth = width + 2 * padding;
@@ -42,6 +46,7 @@ public static class PaddedPixels
     }
 
     // One pass is enough for the half-texel reach of bilinear filtering at 1:1 and moderate downscales.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BleedColour(Span<byte> pixels, int stride, int width, int height)
     {
         for (int y = 0; y < height; y++)

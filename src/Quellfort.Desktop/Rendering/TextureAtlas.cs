@@ -35,6 +35,13 @@ public sealed unsafe class TextureAtlas : IDisposable
 
     private const int WhitePatch = 4;
 
+    // Pictures decoded at once: enough to keep the workers busy, few enough that their pixels stay small beside a page.
+    private const int DecodeBatch = 16;
+
+    private static readonly ParallelOptions DecodeWorkers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
+
+    private readonly DecodedPicture[] decoded = new DecodedPicture[DecodeBatch];
+
     private readonly List<Page> pages = new();
     private AtlasRegion[] regions = new AtlasRegion[256];
     private EngineTexture?[] owners = new EngineTexture?[256];
@@ -114,11 +121,13 @@ public sealed unsafe class TextureAtlas : IDisposable
     /// </summary>
     public int Preload(IReadOnlyList<EngineTexture> textures)
     {
-        // Decoded one at a time and packed without their transparent borders into the pixels of the page being
-        // filled, which goes to the GPU in one upload, as tall as what it holds, once the next picture finds no room.
+        // Decoded a few at a time on worker threads, then packed in their order without their transparent borders
+        // into the pixels of the page being filled, which goes to the GPU in one upload, as tall as what it holds,
+        // once the next picture finds no room. Only one batch of decoded pictures is held at a time.
         int count = 0;
         List<EngineTexture>? ownPages = null;
         PageBuilder? building = null;
+        var batch = new List<EngineTexture>(DecodeBatch);
         try
         {
             for (int i = 0; i < textures.Count; i++)
@@ -136,33 +145,17 @@ public sealed unsafe class TextureAtlas : IDisposable
                     (ownPages ??= new()).Add(texture);
                     continue;
                 }
-                if (!TryDecode(texture, out var image))
+                // Claimed now, so a picture listed twice is decoded once.
+                EnsureCapacity(id);
+                owners[id] = texture;
+                failed[id] = true;
+                batch.Add(texture);
+                if (batch.Count == DecodeBatch)
                 {
-                    continue;
-                }
-                try
-                {
-                    var pixels = Pixels(image);
-                    var kept = TransparentBorder.Bounds(pixels, image.Width, image.Height, margin: 1);
-                    int width = kept.Width + 2 * Padding, height = kept.Height + 2 * Padding;
-                    building ??= new PageBuilder(PageSize, PageSize - TextStrip, TextStrip);
-                    if (!building.Packer.TryPack(width, height, out int x, out int y))
-                    {
-                        Finish(building);
-                        building.Dispose();
-                        building = null;
-                        building = new PageBuilder(PageSize, PageSize - TextStrip, TextStrip);
-                        building.Packer.TryPack(width, height, out x, out y);
-                    }
-                    building.Write(pixels[((kept.Y * image.Width + kept.X) * 4)..], image.Width, kept.Width, kept.Height, x, y);
-                    // The page gets the next index when it is finished; nothing else opens pages meanwhile.
-                    Store(texture, new AtlasRegion(pages.Count, x + Padding, y + Padding, kept.Width, kept.Height, kept.X, kept.Y));
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
+                    PackBatch(batch, ref building);
                 }
             }
+            PackBatch(batch, ref building);
             if (building is not null)
             {
                 Finish(building);
@@ -171,6 +164,10 @@ public sealed unsafe class TextureAtlas : IDisposable
         finally
         {
             building?.Dispose();
+            for (int i = 0; i < decoded.Length; i++)
+            {
+                decoded[i].Release();
+            }
         }
         if (ownPages is not null)
         {
@@ -180,6 +177,70 @@ public sealed unsafe class TextureAtlas : IDisposable
             }
         }
         return count;
+    }
+
+    private void PackBatch(List<EngineTexture> batch, ref PageBuilder? building)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+        Parallel.For(0, batch.Count, DecodeWorkers, i => decoded[i] = DecodedPicture.Read(batch[i].FilePath!));
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var texture = batch[i];
+            ref var picture = ref decoded[i];
+            if (!picture.Valid)
+            {
+                Log.Warn($"Picture '{texture.FilePath}' cannot be read; it is not drawn.");
+                picture.Release();
+                continue;
+            }
+            var kept = picture.Kept;
+            int width = kept.Width + 2 * Padding, height = kept.Height + 2 * Padding;
+            building ??= new PageBuilder(PageSize, PageSize - TextStrip, TextStrip);
+            if (!building.Packer.TryPack(width, height, out int x, out int y))
+            {
+                Finish(building);
+                building.Dispose();
+                building = null;
+                building = new PageBuilder(PageSize, PageSize - TextStrip, TextStrip);
+                building.Packer.TryPack(width, height, out x, out y);
+            }
+            var image = picture.Image;
+            building.Write(Pixels(image)[((kept.Y * image.Width + kept.X) * 4)..], image.Width, kept.Width, kept.Height, x, y);
+            // The page gets the next index when it is finished; nothing else opens pages meanwhile.
+            Store(texture, new AtlasRegion(pages.Count, x + Padding, y + Padding, kept.Width, kept.Height, kept.X, kept.Y));
+            picture.Release();
+        }
+        batch.Clear();
+    }
+
+    /// <summary>A picture decoded to RGBA on a worker, with the part of it worth packing.</summary>
+    private struct DecodedPicture
+    {
+        public Image Image;
+        public bool Valid;
+        public (int X, int Y, int Width, int Height) Kept;
+
+        public static DecodedPicture Read(string path)
+        {
+            if (!TryReadRgba(path, out var image))
+            {
+                return default;
+            }
+            var kept = TransparentBorder.Bounds(Pixels(image), image.Width, image.Height, margin: 1);
+            return new DecodedPicture { Image = image, Valid = true, Kept = kept };
+        }
+
+        public void Release()
+        {
+            if (Image.Data != null)
+            {
+                Raylib.UnloadImage(Image);
+            }
+            this = default;
+        }
     }
 
     /// <summary>Packs RGBA pixels (already laid out for drawing) wherever there is room and returns their region.</summary>
@@ -280,10 +341,22 @@ public sealed unsafe class TextureAtlas : IDisposable
             Log.Warn($"Picture '{texture.Path}' has no file; it is not drawn.");
             return false;
         }
-        image = Raylib.LoadImage(texture.FilePath);
-        if (!Raylib.IsImageValid(image))
+        if (!TryReadRgba(texture.FilePath, out image))
         {
             Log.Warn($"Picture '{texture.FilePath}' cannot be read; it is not drawn.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Decodes a picture file to RGBA; safe on any thread (nothing but the file and the C heap is touched).</summary>
+    private static bool TryReadRgba(string path, out Image image)
+    {
+        image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Raylib.UnloadImage(image);
+            image = default;
             return false;
         }
         fixed (Image* p = &image)

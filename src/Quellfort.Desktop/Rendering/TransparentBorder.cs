@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quellfort.Desktop.Rendering;
 
 /// <summary>Finds the part of a picture worth packing: its texels that are not fully transparent, and a margin.</summary>
@@ -8,6 +10,8 @@ public static class TransparentBorder
     /// within the picture. One transparent texel of margin keeps bilinear filtering at the picture's visible edge
     /// what it was on the whole picture. A fully transparent picture keeps its top-left texel.
     /// </summary>
+    // Runs over every texel of a scene's pictures once, at load: compiled optimised from the first call, not after it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (int X, int Y, int Width, int Height) Bounds(ReadOnlySpan<byte> rgba, int width, int height, int margin)
     {
         int left = width, right = -1, top = height, bottom = -1;
