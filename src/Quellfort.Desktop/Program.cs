@@ -27,6 +27,7 @@ public static class Program
         {
             return exitCode;
         }
+        StartupTimeline.Mark("arguments");
         NativeHeap.Configure();
         // Each kind of run compiles other code: each keeps its own record.
         JitProfile.Start(arguments.Balance ? "balance" : arguments.BenchDraw ? "bench-draw" : arguments.Headless ? "headless" : "window");
@@ -60,6 +61,7 @@ public static class Program
             }
         }
         using var held = hold;
+        StartupTimeline.Mark("folder");
         Log.OpenFile(Path.Combine(dataDirectory, LogFileName));
         if (Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font)
         {

@@ -8,11 +8,15 @@ public static class GameWindow
 {
     public const string Title = Game.QuellfortGame.ProductName;
 
-    /// <summary>Opens the window; false when no display can be reached.</summary>
-    public static bool Open(bool limitFrameRate)
+    /// <summary>Opens the window (not shown yet when <paramref name="hidden"/>); false when no display can be reached.</summary>
+    public static bool Open(bool limitFrameRate, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
         if (limitFrameRate)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -30,6 +34,9 @@ public static class GameWindow
         Raylib.SetTargetFPS(limitFrameRate ? 60 : 0);
         return true;
     }
+
+    /// <summary>Shows a window opened hidden.</summary>
+    public static void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     /// <summary>The letterbox for the window's current size.</summary>
     public static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

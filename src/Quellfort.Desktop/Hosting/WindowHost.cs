@@ -35,31 +35,49 @@ public static class WindowHost
             Log.Error($"{DisplayProbe.NoDisplayMessage} ({reason})");
             return 1;
         }
-        // A worker reads and checks the documents while the sound device and the platform layers open.
+        // Workers read and check the documents, open the sound device and build the first scene while this thread
+        // opens the window, which stays hidden until that scene stands: a request the game refuses still fails
+        // without a flash.
         var documents = GameDocuments.Prefetch(assetsFolder);
-        using var audio = new RaylibAudio();
-        StartupTimeline.Mark("audio");
+        var audioStart = Task.Run(() => new RaylibAudio());
         var platform = new DesktopPlatformServices();
         var display = new RaylibDisplay { Enabled = arguments.Frames is null };
         using var painter = new RaylibShareCardPainter(assetsFolder ?? "");
         var seams = new DesktopSeams(NotifySendNotifier.Find(), painter);
-        // The start then finds them checked instead of reading them a second time; a fault is the start's to report.
-        documents.ContinueWith(_ => { }, TaskScheduler.Default).GetAwaiter().GetResult();
-        StartupTimeline.Mark("documents");
-        // The game checks the request before any window appears, so a bad one fails without a flash.
-        var session = arguments.Replay is { } file
-            ? ReplaySession.Open(BattleRecord.Read(file), file, assetsFolder, audio, platform)
-            : GameSession(arguments, assetsFolder, dataDirectory, audio, platform, display, seams);
+        var sessionStart = Task.Run(() =>
+        {
+            var sound = audioStart.GetAwaiter().GetResult();
+            // The start then finds them checked instead of reading them a second time; a fault is the start's to report.
+            documents.ContinueWith(_ => { }, TaskScheduler.Default).GetAwaiter().GetResult();
+            return arguments.Replay is { } file
+                ? ReplaySession.Open(BattleRecord.Read(file), file, assetsFolder, sound, platform)
+                : GameSession(arguments, assetsFolder, dataDirectory, sound, platform, display, seams);
+        });
+        bool opened = GameWindow.Open(limitFrameRate: true, hidden: true);
+        StartupTimeline.Mark("window");
+        using var audio = audioStart.GetAwaiter().GetResult();
+        ReplaySession session;
+        try
+        {
+            session = sessionStart.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (opened)
+            {
+                GameWindow.Close();
+            }
+            throw;
+        }
         StartupTimeline.Mark("scene");
-
-        if (!GameWindow.Open(limitFrameRate: true))
+        if (!opened)
         {
             session.Dispose();
             Log.Error("Cannot open a window (no display?); --headless --frames N runs without one.");
             return 1;
         }
+        GameWindow.Show();
         display.WindowOpened();
-        StartupTimeline.Mark("window");
         try
         {
             using var renderer = new RaylibRenderer();

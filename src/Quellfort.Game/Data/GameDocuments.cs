@@ -62,21 +62,34 @@ public sealed class GameDocuments
     }
 
     /// <summary>
-    /// Starts reading and checking the documents under <paramref name="assetsRoot"/> on a worker thread, so a
+    /// Starts reading and checking the documents under <paramref name="assetsRoot"/> on worker threads, so a
     /// window's start, which opens the sound device and the display meanwhile, finds them read. A fault is left
     /// for the start itself to find and report.
     /// </summary>
-    public static Task Prefetch(string? assetsRoot) => Task.Run(() =>
+    public static Task Prefetch(string? assetsRoot)
     {
-        try
+        // Each document's serializer is built on a worker of its own: building them is most of the first read.
+        var reads = new Task[]
         {
-            Load(new ResourceStore(assetsRoot), _ => true);
-        }
-        catch (DataDocumentException)
+            Task.Run(() => Checked(new ResourceStore(assetsRoot), EnemyDataController.DocumentPath, EnemyDocument.Read)),
+            Task.Run(() => Checked(new ResourceStore(assetsRoot), UnitDataController.DocumentPath, UnitDocument.Read)),
+            Task.Run(() => Checked(new ResourceStore(assetsRoot), SkillDataController.DocumentPath, SkillDocument.Read)),
+            Task.Run(() => Checked(new ResourceStore(assetsRoot), LevelDataController.DocumentPath, LevelDocument.Read)),
+            Task.Run(() => Checked(new ResourceStore(assetsRoot), QuestDataController.DocumentPath, QuestDocument.Read)),
+        };
+        return Task.WhenAll(reads).ContinueWith(all =>
         {
-            // The start reads the same text again and stops with this fault.
-        }
-    });
+            _ = all.Exception; // a fault is found again, and reported, by the read below or by the start
+            try
+            {
+                Load(new ResourceStore(assetsRoot), _ => true);
+            }
+            catch (DataDocumentException)
+            {
+                // The start reads the same text again and stops with this fault.
+            }
+        }, TaskScheduler.Default);
+    }
 
     /// <summary>Reads and checks the five documents of <paramref name="resources"/>.</summary>
     public static GameDocuments Load(ResourceStore resources, Func<string, bool> templateExists)
