@@ -22,6 +22,9 @@ public sealed class FrameWatch
     private long submitted;
     private long stepped;
     private long preloaded;
+    private long jitMethods;
+    private TimeSpan jitTime;
+    private int collections;
 
     public double MaxMilliseconds { get; private set; }
 
@@ -55,6 +58,16 @@ public sealed class FrameWatch
         double present = Stopwatch.GetElapsedTime(split, now).TotalMilliseconds;
         long previous = last;
         last = now;
+        // What the runtime did on this thread during the frame: compiling first-used code, collecting.
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        int gcs = GC.CollectionCount(0);
+        long newMethods = methods - jitMethods;
+        double jitMs = (compiling - jitTime).TotalMilliseconds;
+        int newCollections = gcs - collections;
+        jitMethods = methods;
+        jitTime = compiling;
+        collections = gcs;
         Frames++;
         if (!string.Equals(currentScene, scene, StringComparison.Ordinal))
         {
@@ -81,7 +94,7 @@ public sealed class FrameWatch
             double steps = stepped > previous && stepped <= split ? Stopwatch.GetElapsedTime(previous, stepped).TotalMilliseconds : 0.0;
             double loads = preloaded >= stepped && stepped > previous && preloaded <= split ? Stopwatch.GetElapsedTime(stepped, preloaded).TotalMilliseconds : 0.0;
             Quellfort.Engine.Core.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Slow battle frame {Frames}: {work:F1} ms of our own ({steps:F1} steps, {loads:F1} preloads, {work - steps - loads:F1} draw calls), {present:F1} ms in EndDrawing."));
+                $"Slow battle frame {Frames}: {work:F1} ms of our own ({steps:F1} steps, {loads:F1} preloads, {work - steps - loads:F1} draw calls; {jitMs:F1} compiling {newMethods} methods, {newCollections} collections), {present:F1} ms in EndDrawing."));
         }
         MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, work);
         MaxPresentMilliseconds = Math.Max(MaxPresentMilliseconds, present);

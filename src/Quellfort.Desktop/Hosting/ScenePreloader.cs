@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quellfort.Desktop.Audio;
+using Quellfort.Desktop.Launch;
 using Quellfort.Desktop.Platform;
 using Quellfort.Desktop.Rendering;
 using Quellfort.Engine.Core;
@@ -37,7 +38,13 @@ public sealed class ScenePreloader
         {
             watched = world;
             world.Scenes.SceneLoaded += _ => Restart();
-            Restart(); // its first scene loaded before it was handed over
+            world.Scenes.SceneLoaded += JitProfile.SceneLoaded;
+            // Its first scene loaded before it was handed over.
+            if (world.Scenes.CurrentScene is { } first)
+            {
+                JitProfile.SceneLoaded(first);
+            }
+            Restart();
         }
         if (passesLeft == 0)
         {
