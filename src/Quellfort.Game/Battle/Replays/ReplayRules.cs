@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using System.Text;
+using Quellfort.Engine.Core;
 using Quellfort.Engine.Resources;
 using Quellfort.Game.Data.Enemies;
 using Quellfort.Game.Data.Levels;
@@ -25,12 +25,12 @@ public static class ReplayRules
     /// <summary>SHA-256 over the battle's data documents, in hex: any edit of a number changes it.</summary>
     public static string DataDigest(ResourceStore resources)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new Sha256();
         foreach (var path in documents)
         {
-            hash.AppendData(Encoding.UTF8.GetBytes(path + "\n"));
-            hash.AppendData(Encoding.UTF8.GetBytes(resources.LoadText(path) ?? string.Empty));
-            hash.AppendData([0]);
+            hash.Append(Encoding.UTF8.GetBytes(path + "\n"));
+            hash.Append(Encoding.UTF8.GetBytes(resources.LoadText(path) ?? string.Empty));
+            hash.Append([(byte)0]);
         }
         return Convert.ToHexString(hash.GetHashAndReset()).ToLowerInvariant();
     }

@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using System.Text;
+using Quellfort.Engine.Core;
 using Quellfort.Engine.Resources;
 
 namespace Quellfort.Game.Services.Profile;
@@ -25,7 +25,7 @@ public static class LocalAvatar
     /// <summary>The avatar texture of <paramref name="playerId"/>, drawn on first use.</summary>
     public static Texture For(ResourceStore resources, string playerId)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(playerId));
+        var hash = Sha256.HashData(Encoding.UTF8.GetBytes(playerId));
         var path = Folder + Convert.ToHexString(hash, 0, 12).ToLowerInvariant();
         return resources.Registered(path) ?? resources.CreateTexture(path, Size, Size, Draw(hash));
     }

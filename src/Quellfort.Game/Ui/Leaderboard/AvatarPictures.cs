@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Security.Cryptography;
 using System.Text;
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Resources;
@@ -80,5 +79,5 @@ public static class AvatarPictures
     }
 
     private static string Hash(string address) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(address)))[..24].ToLowerInvariant();
+        Convert.ToHexString(Sha256.HashData(Encoding.UTF8.GetBytes(address)))[..24].ToLowerInvariant();
 }
