@@ -21,9 +21,12 @@ public sealed unsafe class FontCache : IDisposable
     // Texels around each glyph on its sheet, as raylib's own font loader leaves.
     private const int GlyphPadding = 4;
 
-    // Tweened text passes through many sizes in a few frames; rasterising all of them at once would stall
-    // the frame, so later sizes borrow the nearest loaded one until their turn comes.
+    // New characters make every size stale at once; re-rasterising all of them in one frame would stall it, so
+    // later ones keep their old sheet until their turn comes.
     private const int MaxLoadsPerFrame = 2;
+
+    // Frames a size rasterised on a worker takes to arrive: more than it needs on a loaded machine.
+    private const int WorkerFrames = 3;
 
     private readonly TextureAtlas atlas;
     private readonly string? regularPath;
@@ -31,9 +34,12 @@ public sealed unsafe class FontCache : IDisposable
     private readonly bool[] known = new bool[65536];
     private readonly List<int> codepoints = new();
     private readonly Dictionary<int, Sheet> sheets = new();
+    private readonly Dictionary<int, (Task<Sheet?> Task, int Page, int Due)> rasterising = new();
+    private readonly List<int> finished = new();
     private int[] codepointArray = [];
     private int generation = 1;
     private int loadsThisFrame;
+    private int frame;
     private bool warnedNoFont;
 
     public FontCache(TextureAtlas atlas, string? regularPath, string? boldPath)
@@ -51,8 +57,40 @@ public sealed unsafe class FontCache : IDisposable
     /// <summary>Font sizes rasterised so far (both faces).</summary>
     public int LoadedCount => sheets.Count;
 
-    /// <summary>Called once per drawn frame.</summary>
-    public void NextFrame() => loadsThisFrame = 0;
+    /// <summary>
+    /// Called once per drawn frame, before it draws: a sheet asked of a worker goes onto the page that was bound
+    /// when it was asked for, a fixed number of frames later (waiting for the worker if it is not done, which
+    /// takes milliseconds), so frame N shows the same text on any machine. Between frames the renderer holds no
+    /// draw that uses the page, so the upload makes the software renderer wait for nothing, as it would in the
+    /// middle of a frame.
+    /// </summary>
+    public void NextFrame()
+    {
+        loadsThisFrame = 0;
+        frame++;
+        if (rasterising.Count == 0)
+        {
+            return;
+        }
+        finished.Clear();
+        foreach (var pair in rasterising)
+        {
+            if (pair.Value.Due <= frame)
+            {
+                finished.Add(pair.Key);
+            }
+        }
+        foreach (int key in finished)
+        {
+            var (task, page, _) = rasterising[key];
+            Finish(task);
+            if (TakeRasterised(key) is { } ready)
+            {
+                sheets[key] = ready;
+                ready.On(page, atlas);
+            }
+        }
+    }
 
     /// <summary>Looks at a string's characters once (when first encoded) and schedules any new ones.</summary>
     public void NoteText(ReadOnlySpan<byte> utf8)
@@ -84,7 +122,13 @@ public sealed unsafe class FontCache : IDisposable
         bool have = sheets.TryGetValue(key, out var sheet);
         if (!have || sheet!.Generation != generation)
         {
-            if (loadsThisFrame < MaxLoadsPerFrame || (!have && !TryNearest(bold, size, out _)))
+            if (!have && TryNearest(bold, size, out var nearest) && RasteriseOnWorker(key, bold, size, boundPage))
+            {
+                // A size met while drawing (a label that appears later, a tween passing through sizes) is
+                // rasterised on a worker: the frame never waits for it, the nearest loaded size stands in meanwhile.
+                sheet = nearest;
+            }
+            else if (loadsThisFrame < MaxLoadsPerFrame || (!have && !TryNearest(bold, size, out _)))
             {
                 loadsThisFrame++;
                 sheet?.Dispose();
@@ -104,6 +148,14 @@ public sealed unsafe class FontCache : IDisposable
     {
         int size = Math.Clamp((int)MathF.Round(fontSize), MinSize, MaxSize);
         int key = size * 2 + (bold ? 1 : 0);
+        if (!sheets.ContainsKey(key) && rasterising.Remove(key, out var pending))
+        {
+            Finish(pending.Task);
+            if (Current(pending.Task) is { } ready)
+            {
+                sheets[key] = ready;
+            }
+        }
         if (!sheets.TryGetValue(key, out var sheet) || sheet.Generation != generation)
         {
             sheet?.Dispose();
@@ -111,8 +163,75 @@ public sealed unsafe class FontCache : IDisposable
         }
     }
 
+    private bool RasteriseOnWorker(int key, bool bold, int size, int page)
+    {
+        var path = bold ? boldPath : regularPath;
+        if (path is null)
+        {
+            return false;
+        }
+        if (!rasterising.ContainsKey(key))
+        {
+            if (codepointArray.Length != codepoints.Count)
+            {
+                codepointArray = codepoints.ToArray();
+            }
+            // The array is replaced, never changed, when characters are added, so the worker may keep reading it.
+            var characters = codepointArray;
+            int sheetGeneration = generation;
+            rasterising[key] = (Task.Run(() => Sheet.Rasterise(path, size, characters, sheetGeneration)), page, frame + WorkerFrames);
+        }
+        return true;
+    }
+
+    private static void Finish(Task task)
+    {
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+            // A failed rasterisation leaves the size to the synchronous load, which reports it.
+        }
+    }
+
+    /// <summary>A sheet a worker finished for <paramref name="key"/>, if it has and it is still current.</summary>
+    private Sheet? TakeRasterised(int key)
+    {
+        if (!rasterising.TryGetValue(key, out var pending) || !pending.Task.IsCompleted)
+        {
+            return null;
+        }
+        rasterising.Remove(key);
+        return Current(pending.Task);
+    }
+
+    private Sheet? Current(Task<Sheet?> task)
+    {
+        if (!task.IsCompletedSuccessfully || task.Result is not { } sheet)
+        {
+            return null; // the synchronous load tries again and warns
+        }
+        if (sheet.Generation != generation)
+        {
+            sheet.Dispose(); // characters were added meanwhile
+            return null;
+        }
+        return sheet;
+    }
+
     public void Dispose()
     {
+        foreach (var (task, _, _) in rasterising.Values)
+        {
+            Finish(task);
+            if (task.IsCompletedSuccessfully)
+            {
+                task.Result?.Dispose();
+            }
+        }
+        rasterising.Clear();
         foreach (var pair in sheets)
         {
             pair.Value.Dispose();
