@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Xml.Linq;
 using Quellfort.Autoplay.Battles;
 using Quellfort.Autoplay.Input;
 using Quellfort.Autoplay.Player;
@@ -52,9 +51,7 @@ public sealed class ScreenCampaign(string? assetsRoot, int seed)
     public static int CountLevels(string? assetsRoot)
     {
         var host = new HeadlessHost(assetsRoot);
-        var text = host.World.Resources.LoadText("Data/Levels/LevelData")
-            ?? throw new InvalidOperationException("The level document Data/Levels/LevelData is missing.");
-        return XDocument.Parse(text).Descendants("Level").Count();
+        return LibraryDocuments.CountLevels(host.World.Resources);
     }
 
     /// <summary>Plays the campaign on the empty save folder <paramref name="save"/>; returns a row per battle.</summary>

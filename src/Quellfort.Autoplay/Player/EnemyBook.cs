@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Xml.Linq;
 using Quellfort.Engine.Scene;
 
 namespace Quellfort.Autoplay.Player;
@@ -10,10 +8,6 @@ namespace Quellfort.Autoplay.Player;
 /// </summary>
 public sealed class EnemyBook
 {
-    public const string DocumentPath = "Data/Characters/EnemyData";
-
-    public const string LevelDocumentPath = "Data/Levels/LevelData";
-
     private readonly Dictionary<string, (float Health, float Speed)> kinds = new(StringComparer.Ordinal);
 
     private EnemyBook()
@@ -26,14 +20,14 @@ public sealed class EnemyBook
     public static EnemyBook Read(World world)
     {
         var book = new EnemyBook();
-        foreach (var enemy in Load(world, DocumentPath).Descendants("Enemy"))
+        foreach (var enemy in LibraryDocuments.Load(world.Resources, LibraryDocuments.Enemies).Descendants("Enemy"))
         {
             if ((string?)enemy.Element("EnemyID") is { } id)
             {
-                book.kinds[id] = (Number(enemy, "Health"), Number(enemy, "MoveSpeed"));
+                book.kinds[id] = (LibraryDocuments.Number(enemy, "Health"), LibraryDocuments.Number(enemy, "MoveSpeed"));
             }
         }
-        book.Levels = Load(world, LevelDocumentPath).Descendants("Level").Count();
+        book.Levels = LibraryDocuments.CountLevels(world.Resources);
         return book;
     }
 
@@ -42,10 +36,4 @@ public sealed class EnemyBook
 
     /// <summary>Walking speed of a kind as the library gives it.</summary>
     public float Speed(string kind) => kinds.TryGetValue(kind, out var k) ? k.Speed : 10f;
-
-    private static XDocument Load(World world, string path) =>
-        XDocument.Parse(world.Resources.LoadText(path) ?? throw new InvalidOperationException($"The document {path} is missing."));
-
-    private static float Number(XElement parent, string name) =>
-        float.TryParse((string?)parent.Element(name), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
 }

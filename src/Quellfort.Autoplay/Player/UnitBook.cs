@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Xml.Linq;
 using Quellfort.Engine.Scene;
 
 namespace Quellfort.Autoplay.Player;
@@ -10,8 +8,6 @@ namespace Quellfort.Autoplay.Player;
 /// </summary>
 public sealed class UnitBook
 {
-    public const string DocumentPath = "Data/Characters/UnitData";
-
     private readonly Dictionary<string, UnitStats> stats = new(StringComparer.Ordinal);
 
     private UnitBook()
@@ -22,13 +18,12 @@ public sealed class UnitBook
     public static UnitBook Read(World world)
     {
         var book = new UnitBook();
-        var text = world.Resources.LoadText(DocumentPath)
-            ?? throw new InvalidOperationException($"The unit document {DocumentPath} is missing.");
-        foreach (var unit in XDocument.Parse(text).Descendants("Unit"))
+        foreach (var unit in LibraryDocuments.Load(world.Resources, LibraryDocuments.Units).Descendants("Unit"))
         {
             if ((string?)unit.Element("UnitID") is { } id)
             {
-                book.stats[id] = new UnitStats(Number(unit, "Health"), Number(unit, "Damage"), Number(unit, "AttackSpeed"), Number(unit, "Range"));
+                book.stats[id] = new UnitStats(LibraryDocuments.Number(unit, "Health"), LibraryDocuments.Number(unit, "Damage"),
+                    LibraryDocuments.Number(unit, "AttackSpeed"), LibraryDocuments.Number(unit, "Range"));
             }
         }
         return book;
@@ -50,7 +45,4 @@ public sealed class UnitBook
             _ => s,
         };
     }
-
-    private static float Number(XElement parent, string name) =>
-        float.TryParse((string?)parent.Element(name), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
 }
