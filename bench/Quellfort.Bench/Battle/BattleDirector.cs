@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellfort.Engine.Hosting;
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle;
 using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Core;
 
@@ -83,13 +84,13 @@ internal sealed class BattleDirector
             var template = Master.GetUnitPrefabByID(kind)!;
             for (int i = 0; i < 2 * perKind; i++)
             {
-                soldiers.Add(Game.Battle.BattlePools.Take(host.World, template, null));
+                soldiers.Add(BattlePools.Take(host.World, template, null));
             }
         }
         host.Step();
         foreach (var soldier in soldiers)
         {
-            Game.Battle.BattlePools.Release(soldier);
+            BattlePools.Release(soldier);
         }
     }
 

@@ -73,7 +73,7 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
     private bool isActivationPending;
     private bool hasStartedLife;
     // The record of this instance's kind, refilled at every start: a pooled unit reuses it, nobody shares it.
-    private UnitData? ownData;
+    private readonly UnitData ownData = new();
     private bool isTouchRegistered;
 
     /// <summary>The gold the in-battle upgrade costs (twice the deployment price).</summary>
@@ -90,7 +90,6 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
         AssignObject();
         // Pictures, sounds and bullets depend on the kind only: looked up once per instance, when it is built,
         // so a soldier set aside in a pool allocates nothing in its first life.
-        ownData = new UnitData();
         spriteSheet = UnitSpriteSheet.For(World.Resources, unitID);
         PrepareShootSounds();
         GetBulletPrefabs();
@@ -99,7 +98,6 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
 
     protected sealed override void Start()
     {
-        ownData ??= new UnitData();
         if (!Master.UnitData!.GetUnitDataWithUpgradeByID(unitID, ownData))
         {
             throw new InvalidOperationException($"Unit template '{GameObject.Name}' names unit kind '{unitID}', which the unit document does not define.");
@@ -276,7 +274,6 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
     private string? shownFrameName;
     private int shownAction = -1;
     private bool shownUpgraded;
-    private UnitSpriteSheet? shownSheet;
     private Sprite? shownSprite;
 
     public void SpriteController()
@@ -291,14 +288,12 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
         {
             bool upgraded = status.IsUpgraded;
             // The frame changes a few times a second; the lookup by name is done once per change.
-            if (!ReferenceEquals(frameName, shownFrameName) || current != shownAction || upgraded != shownUpgraded
-                || !ReferenceEquals(spriteSheet, shownSheet))
+            if (!ReferenceEquals(frameName, shownFrameName) || current != shownAction || upgraded != shownUpgraded)
             {
                 shownSprite = spriteSheet.Get(upgraded, current, frameName);
                 shownFrameName = frameName;
                 shownAction = current;
                 shownUpgraded = upgraded;
-                shownSheet = spriteSheet;
             }
             var sprite = shownSprite;
             if (sprite is not null)
