@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -38,9 +39,15 @@ public static partial class XmlDocumentReader
         NewLineHandling = NewLineHandling.Replace,
     };
 
+    // Without dynamic code the serializer reads and writes by reflection; the records are the program's own
+    // types, which its native build keeps whole (with the members of the framework's lists they use).
+    private const string RecordsKept = "Document records live in the program's own assemblies, kept whole in its native build.";
+
     private static readonly XmlSerializerNamespaces noNamespaces = CreateNoNamespaces();
 
     /// <summary>Deserialises <paramref name="xmlText"/> as a <typeparamref name="T"/>; <paramref name="documentName"/> names it in errors.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RecordsKept)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RecordsKept)]
     public static T Read<T>(string xmlText, string documentName)
     {
         ArgumentNullException.ThrowIfNull(xmlText);
@@ -109,6 +116,8 @@ public static partial class XmlDocumentReader
     }
 
     /// <summary>Serialises <paramref name="value"/> as an indented UTF-8 document without namespace noise.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RecordsKept)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RecordsKept)]
     public static string Write<T>(T value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -122,6 +131,8 @@ public static partial class XmlDocumentReader
         return textWriter.ToString();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RecordsKept)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RecordsKept)]
     private static XmlSerializer SerializerFor(Type type) =>
         serializers.GetOrAdd(type, static key => new XmlSerializer(key));
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quellfort.Engine.Physics;
 
@@ -50,6 +51,7 @@ internal sealed class BehaviourHooks
     /// <summary>The behaviour types met so far.</summary>
     public static ICollection<Type> KnownTypes() => cache.Keys;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = MessageInvoker.KeptWhole)]
     private static bool Overrides(Type type, string name, params Type[] parameters)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);

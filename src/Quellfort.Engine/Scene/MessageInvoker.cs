@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quellfort.Engine.Scene;
@@ -9,6 +10,11 @@ internal static class MessageInvoker
     private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Behaviour>?> cache = new();
     private static readonly MethodInfo bindMethod =
         typeof(MessageInvoker).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    internal const string KeptWhole =
+        "Behaviour types live in the program's own assemblies, which its native build keeps whole.";
+    private const string SharedCode =
+        "Bind's type argument is always a behaviour class, so the shared code for reference types serves it.";
 
     private static readonly List<string> prepared = new();
     private static readonly object preparedGate = new();
@@ -47,6 +53,10 @@ internal static class MessageInvoker
     public static Action<Behaviour>? Find(Type type, string name) =>
         cache.GetOrAdd((type, name), static key => Resolve(key.Type, key.Name));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = SharedCode)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = SharedCode)]
     private static Action<Behaviour>? Resolve(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quellfort.Game.Data;
@@ -18,6 +19,10 @@ internal static class RecordCopy
     public static T Deep<T>(T record)
         where T : class => (T)Copy(record)!;
 
+    private const string RecordsKept =
+        "Records and their lists live in the program's own assemblies, which its native build keeps whole.";
+
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = RecordsKept)]
     private static object? Copy(object? value)
     {
         switch (value)
@@ -61,6 +66,8 @@ internal static class RecordCopy
         return clone;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RecordsKept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = RecordsKept)]
     private static FieldInfo[] ReferenceFieldsOf(Type type)
     {
         var fields = new List<FieldInfo>();

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Quellfort.Game.Platform;
 
@@ -20,15 +21,24 @@ public sealed class LocalSocialGraph(LocalProfile profile) : ISocialGraph
             onAnswer(null);
             return;
         }
-        var answer = new Dictionary<string, object>
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
         {
-            ["id"] = profile.Id,
-            ["name"] = profile.DisplayName,
-            ["friends"] = new Dictionary<string, object>
+            writer.WriteStartObject();
+            writer.WriteString("id", profile.Id);
+            writer.WriteString("name", profile.DisplayName);
+            writer.WriteStartObject("friends");
+            writer.WriteStartArray("data");
+            foreach (var id in profile.FriendIds.Take(500))
             {
-                ["data"] = profile.FriendIds.Take(500).Select(id => new Dictionary<string, string> { ["id"] = id }).ToArray(),
-            },
-        };
-        onAnswer(JsonSerializer.Serialize(answer));
+                writer.WriteStartObject();
+                writer.WriteString("id", id);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        onAnswer(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
     }
 }
