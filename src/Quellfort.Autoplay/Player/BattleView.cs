@@ -48,6 +48,8 @@ public sealed class BattleView
     private bool looksOver;
     private int framesWithoutTitle;
     private GameObject? hud;
+    private Transform? hudTitle;
+    private Transform? hudCameraObject;
     private Camera? fieldCamera;
     private Camera? hudCamera;
 
@@ -88,6 +90,7 @@ public sealed class BattleView
     public bool Locate(World world)
     {
         scene = hud = null;
+        hudTitle = hudCameraObject = null;
         IsDialogShown = IsTutorialShown = false;
         IsDragTutorialShown = false;
         var roots = world.Roots;
@@ -103,8 +106,14 @@ public sealed class BattleView
                 case "Gameplay Root":
                     scene = root;
                     break;
-                case "UI Root" when root.Transform.Find("DeployBar") is { } bar && bar.GameObject.ActiveSelf:
-                    hud = root;
+                case "UI Root":
+                    var (bar, levelTitle, camera) = LookOverHud(root.Transform);
+                    if (bar is not null && bar.GameObject.ActiveSelf)
+                    {
+                        hud = root;
+                        hudTitle = levelTitle;
+                        hudCameraObject = camera;
+                    }
                     break;
                 case "Dialog Root":
                     IsDialogShown = HasActiveChild(root.Transform, skip: "Camera");
@@ -129,10 +138,10 @@ public sealed class BattleView
             framesWithoutTitle = 0;
         }
         // The waves start as the level title flies out; a battle that shows none starts once its doors have opened.
-        bool title = hud.Transform.Find("LevelTitle") is { } shown && !shown.GameObject.IsDestroyPending;
+        bool title = hudTitle is { } shown && !shown.GameObject.IsDestroyPending;
         titleSeen |= title || ++framesWithoutTitle > UntitledStartFrames;
         fieldCamera = scene.Transform.Find("Camera")?.GameObject.GetBehaviour<Camera>();
-        hudCamera = hud.Transform.Find("Camera")?.GameObject.GetBehaviour<Camera>();
+        hudCamera = hudCameraObject?.GameObject.GetBehaviour<Camera>();
         IsRunning = titleSeen && !title && !IsDragTutorialShown && !IsDialogShown && !looksOver;
         return fieldCamera is not null && hudCamera is not null;
     }
@@ -416,6 +425,37 @@ public sealed class BattleView
     private Vector2 Layout(Vector3 world) => scene!.Transform.InverseTransformPoint(new Vector2(world.X, world.Y));
 
     private static bool IsShown(Transform parent, string name) => parent.Find(name) is { } t && t.GameObject.ActiveSelf;
+
+    /// <summary>
+    /// The HUD's bar, level title and camera, each the first live child of that name, in one look over its
+    /// children: the title is missing most of the time, and a search for it alone would go through them all.
+    /// </summary>
+    private static (Transform? Bar, Transform? Title, Transform? Camera) LookOverHud(Transform root)
+    {
+        Transform? bar = null, title = null, camera = null;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            var obj = child.GameObject;
+            if (obj.IsDestroyed)
+            {
+                continue;
+            }
+            switch (obj.Name)
+            {
+                case "DeployBar":
+                    bar ??= child;
+                    break;
+                case "LevelTitle":
+                    title ??= child;
+                    break;
+                case "Camera":
+                    camera ??= child;
+                    break;
+            }
+        }
+        return (bar, title, camera);
+    }
 
     private static Transform? FindChild(Transform parent, string prefix, int number)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Xml;
 using System.Xml.Linq;
 using Quellfort.Engine.Resources;
 
@@ -14,11 +15,31 @@ public static class LibraryDocuments
     public const string Levels = "Data/Levels/LevelData";
 
     /// <summary>The document at <paramref name="path"/>; a missing one is an error naming it.</summary>
-    public static XDocument Load(ResourceStore resources, string path) =>
-        XDocument.Parse(resources.LoadText(path) ?? throw new InvalidOperationException($"The document {path} is missing."));
+    public static XDocument Load(ResourceStore resources, string path) => XDocument.Parse(Text(resources, path));
 
     /// <summary>Levels the level document lists.</summary>
-    public static int CountLevels(ResourceStore resources) => Load(resources, Levels).Descendants("Level").Count();
+    public static int CountLevels(ResourceStore resources)
+    {
+        // Streamed: the level document is the largest, and a count needs no tree of it.
+        using var reader = XmlReader.Create(new StringReader(Text(resources, Levels)), new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Ignore,
+            IgnoreComments = true,
+            IgnoreWhitespace = true,
+        });
+        int count = 0;
+        while (reader.Read())
+        {
+            if (reader.NodeType == XmlNodeType.Element && reader.LocalName == "Level" && reader.NamespaceURI.Length == 0)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private static string Text(ResourceStore resources, string path) =>
+        resources.LoadText(path) ?? throw new InvalidOperationException($"The document {path} is missing.");
 
     /// <summary>A child element's number; 0 when it is missing or not a number.</summary>
     public static float Number(XElement parent, string name) =>
