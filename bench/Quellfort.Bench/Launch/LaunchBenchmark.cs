@@ -21,12 +21,12 @@ internal static partial class LaunchBenchmark
         {
             return 2;
         }
-        var program = FindProgram();
-        if (program is null)
+        if (FindProgram() is not var (program, kind))
         {
-            Console.Error.WriteLine("quellfort-bench launch: the program is not built; run dotnet build -c Release src/Quellfort.Desktop");
+            Console.Error.WriteLine("quellfort-bench launch: the program is not built; run dotnet publish src/Quellfort.Desktop -c Release --ucr -o publish");
             return 1;
         }
+        FrameSampler.Line(Console.Out, "launch_program", kind);
         var firstFrames = new List<double>();
         var wholeRuns = new List<double>();
         for (int run = 0; run < Runs; run++)
@@ -86,16 +86,23 @@ internal static partial class LaunchBenchmark
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    /// <summary>The Release build of the program in this checkout.</summary>
-    private static string? FindProgram()
+    /// <summary>
+    /// The program as it ships, the native build in publish/ of this checkout, else its Release build on the JIT.
+    /// </summary>
+    private static (string Path, string Kind)? FindProgram()
     {
+        var name = OperatingSystem.IsWindows() ? "Quellfort.Desktop.exe" : "Quellfort.Desktop";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Quellfort.slnx")))
             {
-                var name = OperatingSystem.IsWindows() ? "Quellfort.Desktop.exe" : "Quellfort.Desktop";
-                var path = Path.Combine(dir.FullName, "src", "Quellfort.Desktop", "bin", "Release", "net10.0", name);
-                return File.Exists(path) ? path : null;
+                var native = Path.Combine(dir.FullName, "publish", name);
+                if (File.Exists(native))
+                {
+                    return (native, "native");
+                }
+                var jit = Path.Combine(dir.FullName, "src", "Quellfort.Desktop", "bin", "Release", "net10.0", name);
+                return File.Exists(jit) ? (jit, "jit") : null;
             }
         }
         return null;
