@@ -33,6 +33,16 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public void Fresh_ids_are_well_formed_and_do_not_repeat()
+    {
+        var ids = Enumerable.Range(0, 2000).Select(_ => InviteCode.NewId()).ToList();
+        Assert.All(ids, id => Assert.True(InviteCode.IsId(id), id));
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        // Every character of the alphabet turns up: the bits are spread, not stuck.
+        Assert.Equal(32, ids.SelectMany(id => id).Distinct().Count());
+    }
+
+    [Fact]
     public void The_headquarters_show_the_name_and_code_and_copy_the_code()
     {
         using var game = TestGame.Create(scene: Quellfort.Game.Ui.Menus.MenuScene.Name).Install();

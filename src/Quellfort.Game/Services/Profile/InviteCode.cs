@@ -18,7 +18,7 @@ public static class InviteCode
     public static string NewId()
     {
         Span<byte> bytes = stackalloc byte[10];
-        RandomNumberGenerator.Fill(bytes);
+        FillRandom(bytes);
         var text = new StringBuilder(IdLength);
         ulong high = 0;
         int bits = 0;
@@ -33,6 +33,28 @@ public static class InviteCode
             }
         }
         return text.ToString();
+    }
+
+    /// <summary>
+    /// The kernel's random source where there is one, read directly: the platform's crypto library would load
+    /// for these ten bytes alone (several MB held for the rest of the session).
+    /// </summary>
+    private static void FillRandom(Span<byte> bytes)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            try
+            {
+                using var source = new FileStream("/dev/urandom", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+                source.ReadExactly(bytes);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A sandbox without the device: the platform's generator does the same.
+            }
+        }
+        RandomNumberGenerator.Fill(bytes);
     }
 
     /// <summary>True for a well-formed id (as <see cref="NewId"/> makes them).</summary>
