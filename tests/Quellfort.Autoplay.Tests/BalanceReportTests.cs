@@ -10,7 +10,7 @@ public sealed class BalanceReportTests : IDisposable
 {
     private readonly string folder = Checkout.NewSave();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(folder);
 
     [Fact]
     public void A_short_run_reports_gold_tries_and_held_currencies_draws_its_picture_and_keeps_rows_clear_of_the_bar()

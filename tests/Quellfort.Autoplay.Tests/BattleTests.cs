@@ -10,7 +10,7 @@ public sealed class BattleTests : IDisposable
 {
     private readonly string save = Checkout.NewSave();
 
-    public void Dispose() => Directory.Delete(save, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(save);
 
     [Fact]
     public void The_built_in_player_wins_the_first_level_through_the_bar_and_the_idle_player_loses_it()

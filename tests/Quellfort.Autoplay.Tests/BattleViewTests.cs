@@ -19,7 +19,7 @@ public sealed class BattleViewTests : IDisposable
 {
     private readonly string save = Checkout.NewSave();
 
-    public void Dispose() => Directory.Delete(save, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(save);
 
     [Theory]
     [InlineData(12, false, 2400)]

@@ -1,3 +1,5 @@
+using Quellfort.Game.Core;
+
 namespace Quellfort.Autoplay.Tests;
 
 /// <summary>Where the checkout's folders are, found from the test binaries, and throwaway saves.</summary>
@@ -20,4 +22,11 @@ public static class Checkout
 
     /// <summary>A new empty folder for one test's save.</summary>
     public static string NewSave() => Directory.CreateTempSubdirectory("quellfort-autoplay-").FullName;
+
+    /// <summary>Removes a test's save once the saves a battle wrote behind its frames have landed in it.</summary>
+    public static void DeleteSave(string folder)
+    {
+        GameStores.WaitForWrites();
+        Directory.Delete(folder, recursive: true);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class DemoTests : IDisposable
 {
     private readonly string save = Checkout.NewSave();
 
-    public void Dispose() => Directory.Delete(save, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(save);
 
     [Fact]
     public void The_demo_wins_the_first_level_and_taps_next_on_the_result_to_play_the_second()

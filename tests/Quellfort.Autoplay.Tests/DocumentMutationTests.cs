@@ -36,7 +36,7 @@ public sealed class DocumentMutationTests : IDisposable
     public void Dispose()
     {
         Directory.Delete(assets, recursive: true);
-        Directory.Delete(veteranSave, recursive: true);
+        Checkout.DeleteSave(veteranSave);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class DocumentMutationTests : IDisposable
             }
             finally
             {
-                Directory.Delete(save, recursive: true);
+                Checkout.DeleteSave(save);
             }
         }
 

@@ -12,7 +12,7 @@ public sealed class RemovalTutorialTests : IDisposable
 {
     private readonly string save = Checkout.NewSave();
 
-    public void Dispose() => Directory.Delete(save, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(save);
 
     [Fact]
     public void The_built_in_player_sends_back_the_pointed_soldier_on_level_two_and_later_battles_start_without_the_bonus()

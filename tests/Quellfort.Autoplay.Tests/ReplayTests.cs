@@ -8,7 +8,7 @@ public sealed class ReplayTests : IDisposable
 {
     private readonly string save = Checkout.NewSave();
 
-    public void Dispose() => Directory.Delete(save, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(save);
 
     public static TheoryData<int, bool, int> Battles()
     {

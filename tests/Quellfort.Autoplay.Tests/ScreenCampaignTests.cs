@@ -14,7 +14,7 @@ public sealed class ScreenCampaignTests : IDisposable
     {
         foreach (var folder in folders)
         {
-            Directory.Delete(folder, recursive: true);
+            Checkout.DeleteSave(folder);
         }
     }
 

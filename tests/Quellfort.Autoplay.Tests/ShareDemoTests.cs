@@ -14,7 +14,7 @@ public sealed class ShareDemoTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string save = Checkout.NewSave();
 
-    public void Dispose() => Directory.Delete(save, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(save);
 
     [Fact]
     public void The_sharing_demo_saves_one_card_of_the_won_level_and_plays_on()

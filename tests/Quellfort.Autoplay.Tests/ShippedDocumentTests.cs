@@ -19,7 +19,7 @@ public sealed class ShippedDocumentTests : IDisposable
         host.RunFrames(2); // the skill definitions load in their controller's first frame
     }
 
-    public void Dispose() => Directory.Delete(save, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(save);
 
     [Fact]
     public void The_campaign_has_forty_levels_eight_units_ten_enemies_and_three_skills()

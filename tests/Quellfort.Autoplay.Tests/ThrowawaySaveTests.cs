@@ -7,7 +7,7 @@ public sealed class ThrowawaySaveTests : IDisposable
 {
     private readonly string root = Checkout.NewSave();
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => Checkout.DeleteSave(root);
 
     [Fact]
     public void A_balance_run_removes_the_saves_a_killed_run_left_and_its_own_but_not_those_in_use()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Quellfort.Engine.Core;
 
 namespace Quellfort.Engine.Storage;
@@ -20,7 +21,7 @@ namespace Quellfort.Engine.Storage;
 /// removed by the first save of a later run whose load was clean. Only a file that is not a store at all is
 /// moved aside whole to <c>&lt;name&gt;.corrupt-&lt;n&gt;</c> (never deleted or overwritten), logged, reported
 /// through <see cref="WasSetAside"/>, and the store starts empty; a missing file is simply an empty store.
-/// Main thread only.
+/// Main thread only (the worker of <see cref="WritesBehind"/> touches nothing but its copy and the files).
 /// </para>
 /// </summary>
 public sealed class PreferenceStore
@@ -35,6 +36,12 @@ public sealed class PreferenceStore
     private bool droppedEntriesAtLoad;
     private int deferDepth;
     private bool saveDeferred;
+    private WriteBehind? writeBehind;
+
+    // Stores writing behind, by file: another store opening the same file reads it once their writes have landed.
+    private static readonly ConcurrentDictionary<string, WriteBehind> writingBehind = new(StringComparer.Ordinal);
+    private readonly object failureGate = new();
+    private int writeCount;
 
     /// <summary>
     /// Opens the store at <paramref name="filePath"/>. With <paramref name="migrateFrom"/>, a key this store
@@ -56,11 +63,52 @@ public sealed class PreferenceStore
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
 
-    /// <summary>True when something changed since the last successful save.</summary>
-    public bool HasUnsavedChanges => dirty;
+    /// <summary>True when something changed since the last successful save, or a save is still being written behind.</summary>
+    public bool HasUnsavedChanges => dirty || writeBehind is { IsBusy: true };
 
     /// <summary>Number of times this store was written to disk since it was opened.</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount => Volatile.Read(ref writeCount);
+
+    /// <summary>
+    /// While true, <see cref="Save"/> takes a copy of the entries and hands it to a worker thread, which writes it
+    /// as a save always does (temporary file, flush, rename, folder sync), so the caller never waits on the disk.
+    /// Saves that queue up while one is written are written once, as the newest copy. A write that fails is logged
+    /// and leaves the changes pending, so the next save tries again. Turning it off waits for the worker.
+    /// </summary>
+    public bool WritesBehind
+    {
+        get => writeBehind is not null;
+        set
+        {
+            if (value == writeBehind is not null)
+            {
+                return;
+            }
+            if (value)
+            {
+                writeBehind = new WriteBehind(this);
+                writingBehind[FilePath] = writeBehind;
+                return;
+            }
+            WaitForWrites();
+            writingBehind.TryRemove(new KeyValuePair<string, WriteBehind>(FilePath, writeBehind!));
+            writeBehind = null;
+        }
+    }
+
+    /// <summary>
+    /// Waits until every save handed to the worker is on disk; false when the last of them failed (its changes
+    /// are pending again). True at once when the store does not write behind.
+    /// </summary>
+    public bool WaitForWrites()
+    {
+        if (writeBehind is not { } worker)
+        {
+            return true;
+        }
+        worker.Wait();
+        return !TakeFailedWrite();
+    }
 
     /// <summary>Number of entries held.</summary>
     public int Count => entries.Count;
@@ -197,7 +245,25 @@ public sealed class PreferenceStore
             return false;
         }
 
+        TakeFailedWrite();
         var content = PreferenceFile.Serialize(entries);
+        if (writeBehind is { } worker)
+        {
+            dirty = false;
+            worker.Enqueue(content);
+            return true;
+        }
+        if (!Write(content))
+        {
+            return false;
+        }
+        dirty = false;
+        return true;
+    }
+
+    /// <summary>Writes <paramref name="content"/> as the store's file; on the main thread, or the write-behind worker.</summary>
+    private bool Write(byte[] content)
+    {
         var temp = TempPath;
         try
         {
@@ -223,15 +289,28 @@ public sealed class PreferenceStore
             return false;
         }
 
-        dirty = false;
-        lastSaveFailure = null;
-        WriteCount++;
+        lock (failureGate)
+        {
+            lastSaveFailure = null;
+        }
+        Interlocked.Increment(ref writeCount);
         if (!droppedEntriesAtLoad)
         {
             // The store this run loaded was whole, so the copy of an older damaged file has served its turn.
             TryDelete(BackupPath);
         }
 
+        return true;
+    }
+
+    /// <summary>True, once, after a write-behind write failed: its changes are marked pending again.</summary>
+    private bool TakeFailedWrite()
+    {
+        if (writeBehind is not { } worker || !worker.TakeFailure())
+        {
+            return false;
+        }
+        dirty = true;
         return true;
     }
 
@@ -301,6 +380,10 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        if (writingBehind.TryGetValue(FilePath, out var writer))
+        {
+            writer.Wait();
+        }
         byte[] content;
         try
         {
@@ -400,12 +483,14 @@ public sealed class PreferenceStore
     private void ReportSaveFailure(string reason)
     {
         // Every write is followed by a save; one line per distinct failure keeps the log readable.
-        if (reason == lastSaveFailure)
+        lock (failureGate)
         {
-            return;
+            if (reason == lastSaveFailure)
+            {
+                return;
+            }
+            lastSaveFailure = reason;
         }
-
-        lastSaveFailure = reason;
         Log.Error($"Cannot save preference store '{FilePath}': {reason}");
     }
 
@@ -433,6 +518,95 @@ public sealed class PreferenceStore
             else if (char.IsSurrogate(text[i]))
             {
                 throw new ArgumentException($"Preference text has an unpaired surrogate at index {i} and cannot be stored.", parameterName);
+            }
+        }
+    }
+
+    /// <summary>The worker of <see cref="WritesBehind"/>: one write at a time, always of the newest copy.</summary>
+    private sealed class WriteBehind(PreferenceStore store)
+    {
+        private readonly object gate = new();
+        private byte[]? pending;
+        private Task running = Task.CompletedTask;
+        private bool busy;
+        private bool failed;
+
+        public bool IsBusy
+        {
+            get
+            {
+                lock (gate)
+                {
+                    return busy;
+                }
+            }
+        }
+
+        public void Enqueue(byte[] content)
+        {
+            lock (gate)
+            {
+                pending = content;
+                if (!busy)
+                {
+                    busy = true;
+                    running = Task.Run(Drain);
+                }
+            }
+        }
+
+        public void Wait()
+        {
+            while (true)
+            {
+                Task task;
+                lock (gate)
+                {
+                    if (!busy)
+                    {
+                        return;
+                    }
+                    task = running;
+                }
+                task.Wait();
+            }
+        }
+
+        /// <summary>True, once, when the newest copy handed over could not be written.</summary>
+        public bool TakeFailure()
+        {
+            lock (gate)
+            {
+                bool was = failed && !busy;
+                if (was)
+                {
+                    failed = false;
+                }
+                return was;
+            }
+        }
+
+        private void Drain()
+        {
+            while (true)
+            {
+                byte[] content;
+                lock (gate)
+                {
+                    if (pending is null)
+                    {
+                        busy = false;
+                        return;
+                    }
+                    content = pending;
+                    pending = null;
+                }
+                bool written = store.Write(content);
+                lock (gate)
+                {
+                    // Only the newest copy's fate counts: a later one written well supersedes a failure.
+                    failed = !written;
+                }
             }
         }
     }

@@ -27,11 +27,25 @@ public sealed class PreferenceStores
     /// <summary>The settings store.</summary>
     public PreferenceStore Settings { get; }
 
-    /// <summary>Saves both stores; false when either save failed (each failure is logged).</summary>
+    /// <summary>Saves both stores and waits until they are on disk; false when either save failed (each failure is logged).</summary>
     public bool SaveAll()
     {
-        var progressSaved = Progress.Save();
-        var settingsSaved = Settings.Save();
+        var progressSaved = Progress.Save() & Progress.WaitForWrites();
+        var settingsSaved = Settings.Save() & Settings.WaitForWrites();
         return progressSaved && settingsSaved;
     }
+
+    /// <summary>Both stores write behind (see <see cref="PreferenceStore.WritesBehind"/>) or, turned off, on the spot again.</summary>
+    public bool WritesBehind
+    {
+        get => Progress.WritesBehind;
+        set
+        {
+            Progress.WritesBehind = value;
+            Settings.WritesBehind = value;
+        }
+    }
+
+    /// <summary>Waits until both stores' saves written behind are on disk; false when one of them failed.</summary>
+    public bool WaitForWrites() => Progress.WaitForWrites() & Settings.WaitForWrites();
 }

@@ -27,6 +27,11 @@ public static class GameStores
     /// <summary>Opens both stores in <paramref name="folder"/> (a new run replaces the previous run's stores).</summary>
     public static void Open(string folder)
     {
+        // The last run's saves still on their way reach the disk before the files are read again.
+        if (stores is not null)
+        {
+            stores.WritesBehind = false;
+        }
         dataFolder = folder;
         stores = new PreferenceStores(folder);
         noticeTaken = false;
@@ -60,7 +65,27 @@ public static class GameStores
         return $"{what} could not be read, so the game starts afresh. The damaged file was kept as {Path.GetFileName(where)}.";
     }
 
-    /// <summary>Saves both stores (on quit and on a signal to stop); false when either save failed.</summary>
+    /// <summary>
+    /// While a battle is on screen both stores write on a worker thread (a zombie kind first met, a tutorial
+    /// finished, the result): a save never holds a frame up waiting for the disk, and each is still whole on disk
+    /// or not there at all. Turned off, it waits for those writes.
+    /// </summary>
+    public static bool WritesBehind
+    {
+        get => stores?.WritesBehind ?? false;
+        set
+        {
+            if (stores is not null)
+            {
+                stores.WritesBehind = value;
+            }
+        }
+    }
+
+    /// <summary>Waits until the saves written behind are on disk (true at once when none are); false when one failed.</summary>
+    public static bool WaitForWrites() => stores?.WaitForWrites() ?? true;
+
+    /// <summary>Saves both stores (on quit and on a signal to stop) and waits for the disk; false when either save failed.</summary>
     public static bool SaveAll() => stores?.SaveAll() ?? true;
 
     /// <summary>Writes an int to the progress store and saves it.</summary>

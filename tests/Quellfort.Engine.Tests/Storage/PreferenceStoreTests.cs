@@ -302,6 +302,59 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WrittenBehindTheNewestStateReachesTheDiskWholeAndTurningItOffWaits()
+    {
+        var store = new PreferenceStore(StorePath) { WritesBehind = true };
+        for (int i = 1; i <= 200; i++)
+        {
+            store.SetInt("Kills", i);
+            store.SetString("Last", "zombie " + i);
+            Assert.True(store.Save());
+        }
+
+        // Another store opening the file meanwhile reads it once the writes have landed.
+        Assert.Equal(200, new PreferenceStore(StorePath).GetInt("Kills"));
+        Assert.True(store.WaitForWrites());
+        Assert.False(store.HasUnsavedChanges);
+        // Saves that queued up while one was written went to disk as the newest copy only.
+        Assert.InRange(store.WriteCount, 1, 200);
+        var reopened = new PreferenceStore(StorePath);
+        Assert.Equal((200, "zombie 200"), (reopened.GetInt("Kills"), reopened.GetString("Last")));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+
+        store.SetInt("Kills", 201);
+        Assert.True(store.Save());
+        store.WritesBehind = false;
+        Assert.Equal(201, new PreferenceStore(StorePath).GetInt("Kills"));
+        store.SetInt("Kills", 202);
+        Assert.True(store.Save()); // on the spot again
+        Assert.Equal(202, new PreferenceStore(StorePath).GetInt("Kills"));
+    }
+
+    [Fact]
+    public void AFailedWriteBehindIsLoggedAndItsChangesAreSavedAgain()
+    {
+        var blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "not a folder");
+        var path = Path.Combine(blocker, "settings.json");
+        using var log = new LogCapture(path);
+        var store = new PreferenceStore(path) { WritesBehind = true };
+
+        store.SetInt("isSoundOn", 0);
+        Assert.True(store.Save()); // handed over; the disk has not answered yet
+        Assert.False(store.WaitForWrites());
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(log.Lines);
+
+        // The way clears: the next save writes what is pending, though nothing changed since.
+        File.Delete(blocker);
+        Assert.True(store.Save());
+        Assert.True(store.WaitForWrites());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(0, new PreferenceStore(path).GetInt("isSoundOn", 1));
+    }
+
+    [Fact]
     public void DeletingKeysPersists()
     {
         var store = new PreferenceStore(StorePath);

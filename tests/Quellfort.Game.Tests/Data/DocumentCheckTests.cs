@@ -119,6 +119,7 @@ public sealed class DocumentCheckTests
     {
         using var first = TestGame.Launch();
         Master.LevelData!.SetLastLevel(3);
+        Assert.True(GameStores.WaitForWrites());
         var saved = Directory.GetFiles(first.DataFolder).ToDictionary(f => f, File.ReadAllBytes);
         Assert.NotEmpty(saved);
         var broken = File.ReadAllText(Path.Combine(TestPaths.Assets, Levels)).Replace("<Lane>1<", "<Lane>7<");

@@ -125,6 +125,7 @@ public sealed class StatsTests
         game.RunUntil(() => Master.isGameStart, 10f, "the battle starts");
         stats.timeRemainingCountdownEnergy = 3;
         stats.Energy = 7; // a save: energy, clock and countdown together
+        Assert.True(GameStores.WaitForWrites()); // written behind the battle's frames
         var before = File.ReadAllBytes(game.ProgressOnDisk().FilePath);
 
         game.RunSeconds(4f);

@@ -52,6 +52,7 @@ public sealed class EnemyStrengthTests
         Assert.True(definitions.CheckAndUnlockEnemy("04"));
         Assert.False(definitions.CheckAndUnlockEnemy("04"));
 
+        Assert.True(GameStores.WaitForWrites()); // written behind the battle's frames
         var stored = File.ReadAllText(Path.Combine(battle.Game.DataFolder, Engine.Storage.PreferenceStores.ProgressFileName));
         Assert.Contains("EnemyUnlock_04", stored);
         Assert.True(definitions.IsEnemyUnlock("04"));

@@ -168,6 +168,8 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        // A battle's saves are written behind its frames: they land before the folder goes.
+        GameStores.WaitForWrites();
         if (ownsDataFolder)
         {
             try

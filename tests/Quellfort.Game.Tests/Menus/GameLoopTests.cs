@@ -27,6 +27,8 @@ public sealed class GameLoopTests
 
         var result = WinThroughThePointer(game);
         Assert.Equal(3, result.star);
+        // In a battle the stores write on a worker: no frame waits for the disk.
+        Assert.True(GameStores.WritesBehind);
         Assert.NotEqual("--", game.Widget("StarRewardLabel").GetBehaviour<Label>()!.Text);
         Assert.True(Master.GetChildByName(result.GameObject, "UnitLevelExp_01")!.GetBehaviour<UnitLevelExp>()!.IsFinished);
         // The first tutorial is behind the player; a free reward waits in the headquarters, so the result points there.
@@ -48,6 +50,10 @@ public sealed class GameLoopTests
         Assert.Equal("1:3 2:3 3:0", shown);
 
         var progress = GameStores.Progress;
+        // Leaving the battle waited for what it wrote behind: the result's stars are on disk.
+        Assert.False(GameStores.WritesBehind);
+        var onDisk = new Quellfort.Engine.Storage.PreferenceStore(progress.FilePath);
+        Assert.Equal((2, 3), (onDisk.GetInt("LastLevel", 0), onDisk.GetInt("StarAtLevel_1", 0)));
         Assert.Equal(2, progress.GetInt("LastLevel", 0));
         Assert.Equal(3, progress.GetInt("StarAtLevel_1", 0));
         Assert.Equal(2, progress.GetInt("TimesLevelComplete", 0));

@@ -56,6 +56,7 @@ public sealed class AudioTests : IDisposable
         Assert.False(game.Audio.MusicMuted);
         Assert.Equal(new[] { false, true }, new[] { game.Audio.Effects[0].Audible, game.Audio.Effects[1].Audible });
         Assert.Equal(("Audios/Sounds/UnitShoots/snd_unitShoot_01", 0.5f), (game.Audio.Effects[1].Path, game.Audio.Effects[1].Volume));
+        Assert.True(GameStores.WaitForWrites());
         Assert.Equal(1, new PreferenceStores(game.DataFolder).Settings.GetInt("isSoundOn"));
     }
 

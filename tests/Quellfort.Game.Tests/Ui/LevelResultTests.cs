@@ -48,7 +48,9 @@ public sealed class LevelResultTests
 
         screen.Open("LevelCompleteDialog", 1f);
 
-        // Read back from the files, as the next start after a crash would.
+        // Read back from the files, as the next start after a crash would (once the writes behind the
+        // battle's frames have landed, milliseconds later).
+        Assert.True(GameStores.WaitForWrites());
         var saved = new PreferenceStores(screen.Game.DataFolder).Progress;
         Assert.Equal(3, saved.GetInt("LastLevel", 0));
         Assert.Equal(3, saved.GetInt("StarAtLevel_3", 0));

@@ -117,6 +117,8 @@ public partial class GameplayController : Behaviour
             stats.Energy -= 1;
             stats.TimesPlay += 1;
         }
+        // The charge is on disk; what the battle saves from here on is written behind its frames.
+        GameStores.WritesBehind = true;
         Master.isLevelComplete = false;
         Master.isGameStart = false;
         outOfScreenPos[0] = Marker("OutOfScreenLeft");
@@ -152,6 +154,7 @@ public partial class GameplayController : Behaviour
 
     protected override void OnDestroy()
     {
+        GameStores.WritesBehind = false;
         BattleReplays.BattleLeft();
         Master.Touch?.RemoveAllEvent();
         CancelAllInvokes();
