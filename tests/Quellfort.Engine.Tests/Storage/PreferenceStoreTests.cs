@@ -280,13 +280,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(StorePath));
     }
 
+    /// <summary>A regular file where the store's folder should be: no save can succeed, even as root.</summary>
+    private (string Blocker, string Path) UnsavablePath()
+    {
+        var blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "not a folder");
+        return (blocker, Path.Combine(blocker, "settings.json"));
+    }
+
     [Fact]
     public void FailedSaveReportsOnceAndKeepsTheChangesPending()
     {
-        // A regular file where the store's folder should be: no save can succeed, even as root.
-        var blocker = folder.File("blocker");
-        File.WriteAllText(blocker, "not a folder");
-        var path = Path.Combine(blocker, "settings.json");
+        var (blocker, path) = UnsavablePath();
         using var log = new LogCapture(path);
         var store = new PreferenceStore(path);
 
@@ -334,9 +339,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void AFailedWriteBehindIsLoggedAndItsChangesAreSavedAgain()
     {
-        var blocker = folder.File("blocker");
-        File.WriteAllText(blocker, "not a folder");
-        var path = Path.Combine(blocker, "settings.json");
+        var (blocker, path) = UnsavablePath();
         using var log = new LogCapture(path);
         var store = new PreferenceStore(path) { WritesBehind = true };
 
