@@ -28,6 +28,9 @@ public sealed class PreferenceStore
 {
     private const int MaxCorruptCopies = 10000;
 
+    // Stores writing behind, by file: another store opening the same file reads it once their writes have landed.
+    private static readonly ConcurrentDictionary<string, WriteBehind> writingBehind = new(StringComparer.Ordinal);
+
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
     private readonly PreferenceStore? migrateFrom;
     private bool dirty;
@@ -37,9 +40,6 @@ public sealed class PreferenceStore
     private int deferDepth;
     private bool saveDeferred;
     private WriteBehind? writeBehind;
-
-    // Stores writing behind, by file: another store opening the same file reads it once their writes have landed.
-    private static readonly ConcurrentDictionary<string, WriteBehind> writingBehind = new(StringComparer.Ordinal);
     private readonly object failureGate = new();
     private int writeCount;
 
