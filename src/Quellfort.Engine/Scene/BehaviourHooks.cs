@@ -10,17 +10,47 @@ internal sealed class BehaviourHooks
 {
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> cache = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = MessageInvoker.KeptWhole)]
     private BehaviourHooks(Type type)
     {
-        HasAwake = Overrides(type, nameof(Behaviour.Awake));
-        HasOnEnable = Overrides(type, nameof(Behaviour.OnEnable));
-        HasStart = Overrides(type, nameof(Behaviour.Start));
-        HasUpdate = Overrides(type, nameof(Behaviour.Update));
-        HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
-        HasOnDisable = Overrides(type, nameof(Behaviour.OnDisable));
-        HasOnDestroy = Overrides(type, nameof(Behaviour.OnDestroy));
-        HasTriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider2D));
-        HasCollisionEnter = Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collider2D));
+        // One look over the type's methods: asked by name, the runtime goes through all of them for each hook.
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (method.DeclaringType == typeof(Behaviour))
+            {
+                continue;
+            }
+            switch (method.Name)
+            {
+                case nameof(Behaviour.Awake) when TakesNothing(method):
+                    HasAwake = true;
+                    break;
+                case nameof(Behaviour.OnEnable) when TakesNothing(method):
+                    HasOnEnable = true;
+                    break;
+                case nameof(Behaviour.Start) when TakesNothing(method):
+                    HasStart = true;
+                    break;
+                case nameof(Behaviour.Update) when TakesNothing(method):
+                    HasUpdate = true;
+                    break;
+                case nameof(Behaviour.LateUpdate) when TakesNothing(method):
+                    HasLateUpdate = true;
+                    break;
+                case nameof(Behaviour.OnDisable) when TakesNothing(method):
+                    HasOnDisable = true;
+                    break;
+                case nameof(Behaviour.OnDestroy) when TakesNothing(method):
+                    HasOnDestroy = true;
+                    break;
+                case nameof(Behaviour.OnTriggerEnter) when TakesCollider(method):
+                    HasTriggerEnter = true;
+                    break;
+                case nameof(Behaviour.OnCollisionEnter) when TakesCollider(method):
+                    HasCollisionEnter = true;
+                    break;
+            }
+        }
         NeedsStart = HasStart || HasUpdate || HasLateUpdate;
     }
 
@@ -51,10 +81,8 @@ internal sealed class BehaviourHooks
     /// <summary>The behaviour types met so far.</summary>
     public static ICollection<Type> KnownTypes() => cache.Keys;
 
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = MessageInvoker.KeptWhole)]
-    private static bool Overrides(Type type, string name, params Type[] parameters)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
-        return method is not null && method.DeclaringType != typeof(Behaviour);
-    }
+    private static bool TakesNothing(MethodInfo method) => method.GetParameters().Length == 0;
+
+    private static bool TakesCollider(MethodInfo method) =>
+        method.GetParameters() is [{ ParameterType: var parameter }] && parameter == typeof(Collider2D);
 }
