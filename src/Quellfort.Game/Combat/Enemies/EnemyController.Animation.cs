@@ -137,12 +137,13 @@ public partial class EnemyController
         }
     }
 
-    /// <summary>Shows the kind's own picture for the frame the animator is on; lower enemies draw in front.</summary>
+    // The picture last looked up, and what it was looked up for.
     private string? shownFrameName;
     private int shownState = -1;
     private EnemySprites? shownSprites;
     private Quellfort.Engine.Resources.Sprite? shownSprite;
 
+    /// <summary>Shows the kind's own picture for the frame the animator is on; lower enemies draw in front.</summary>
     public void SpriteController()
     {
         if (!isAutoSetSprite || spriteRenderer is null)

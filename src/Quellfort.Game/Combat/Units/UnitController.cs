@@ -270,12 +270,13 @@ public partial class UnitController : Behaviour, IRemovableUnit, IPoolable
         }
     }
 
-    /// <summary>Shows the frame the animator names from this kind's pictures for the current state and action.</summary>
+    // The picture last looked up, and what it was looked up for.
     private string? shownFrameName;
     private int shownAction = -1;
     private bool shownUpgraded;
     private Sprite? shownSprite;
 
+    /// <summary>Shows the frame the animator names from this kind's pictures for the current state and action.</summary>
     public void SpriteController()
     {
         if (spriteRenderer is null)
