@@ -164,7 +164,7 @@ public sealed class BattleView
         }
         Gold = NumberIn(hud!.Transform.Find("GoldPanel/TotalGoldValue")) ?? 0;
         Level = NumberIn(hud.Transform.Find("LevelPanel/LevelIndexLabel")) ?? Level;
-        IsHard = hud.Transform.Find("LevelPanel/HardBadge") is { } badge && badge.GameObject.ActiveSelf;
+        IsHard = IsShown(hud.Transform, "LevelPanel/HardBadge");
         ReadLanes();
         ReadSoldiers();
         ReadMines();
@@ -242,9 +242,9 @@ public sealed class BattleView
             {
                 health = bar.FillAmount;
             }
-            bool alert = general.Find("UpgradeAlert") is { } sign && sign.GameObject.ActiveSelf;
+            bool alert = IsShown(general, "UpgradeAlert");
             int price = alert ? NumberIn(general.Find("UpgradeAlert/PriceLabelUpgrade")) ?? int.MaxValue : 0;
-            if (!IsRemoving && general.Find("RemoveIcon") is { } mark && mark.GameObject.ActiveSelf)
+            if (!IsRemoving && IsShown(general, "RemoveIcon"))
             {
                 IsRemoving = true;
             }

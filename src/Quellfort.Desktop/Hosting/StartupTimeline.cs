@@ -15,6 +15,7 @@ public static class StartupTimeline
     private static readonly string[] names = new string[MaxMarks];
     private static readonly double[] stamps = new double[MaxMarks];
     private static int count;
+    private static bool reported;
     private static DateTime mainEntered;
     private static long mainTimestamp;
 
@@ -24,12 +25,16 @@ public static class StartupTimeline
         mainEntered = DateTime.Now;
         mainTimestamp = Stopwatch.GetTimestamp();
         count = 0;
+        reported = false;
     }
 
-    /// <summary>Ends the stage called <paramref name="stage"/>: the time since the previous mark went to it.</summary>
+    /// <summary>
+    /// Ends the stage called <paramref name="stage"/>: the time since the previous mark went to it. Once the first
+    /// frame's line is written, marks are ignored: the loop that takes them runs on for every frame.
+    /// </summary>
     public static void Mark(string stage)
     {
-        if (mainTimestamp == 0 || count == MaxMarks)
+        if (mainTimestamp == 0 || reported || count == MaxMarks)
         {
             return;
         }
@@ -41,6 +46,7 @@ public static class StartupTimeline
     /// <summary>The first frame's log line: its time after the process start, and each stage's share of it.</summary>
     public static string FirstFrameLine(DateTime processStart)
     {
+        reported = true;
         double sinceStart = (DateTime.Now - processStart).TotalMilliseconds;
         var line = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"First frame shown {sinceStart:F0} ms after the start"));
         if (mainTimestamp != 0)

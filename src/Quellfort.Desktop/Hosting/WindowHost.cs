@@ -166,17 +166,11 @@ public static class WindowHost
                 audio.Update();
                 framesRun += steps;
                 watch.Stepped();
-                if (!firstShown)
-                {
-                    StartupTimeline.Mark("step");
-                }
+                StartupTimeline.Mark("step");
                 // A scene loaded in these steps brings its pictures and sounds in now, before its frames show them.
                 preloader.Run(world, renderer, audio);
                 watch.Preloaded();
-                if (!firstShown)
-                {
-                    StartupTimeline.Mark("preload");
-                }
+                StartupTimeline.Mark("preload");
                 preloadMs = Math.Max(preloadMs, preloader.LastMilliseconds);
 
                 bool lastFrame = arguments.Frames is int frames && framesRun >= frames;
@@ -186,10 +180,7 @@ public static class WindowHost
                 // Read back before the frame is shown: after the swap the back buffer holds nothing defined.
                 bool shot = !lastFrame || arguments.Screenshot is not { } file || renderer.SaveScreenshot(file, box);
                 watch.Submitted();
-                if (!firstShown)
-                {
-                    StartupTimeline.Mark("draw");
-                }
+                StartupTimeline.Mark("draw");
                 Raylib.EndDrawing();
                 watch.FrameShown(world.Scenes.CurrentScene);
                 if (!firstShown)

@@ -172,16 +172,22 @@ public sealed unsafe class FontCache : IDisposable
         }
         if (!rasterising.ContainsKey(key))
         {
-            if (codepointArray.Length != codepoints.Count)
-            {
-                codepointArray = codepoints.ToArray();
-            }
             // The array is replaced, never changed, when characters are added, so the worker may keep reading it.
-            var characters = codepointArray;
+            var characters = CurrentCodepoints();
             int sheetGeneration = generation;
             rasterising[key] = (Task.Run(() => Sheet.Rasterise(path, size, characters, sheetGeneration)), page, frame + WorkerFrames);
         }
         return true;
+    }
+
+    /// <summary>The characters known so far, as an array made anew when one was added.</summary>
+    private int[] CurrentCodepoints()
+    {
+        if (codepointArray.Length != codepoints.Count)
+        {
+            codepointArray = codepoints.ToArray();
+        }
+        return codepointArray;
     }
 
     private static void Finish(Task task)
@@ -265,11 +271,7 @@ public sealed unsafe class FontCache : IDisposable
     {
         if (path is not null)
         {
-            if (codepointArray.Length != codepoints.Count)
-            {
-                codepointArray = codepoints.ToArray();
-            }
-            if (Sheet.Rasterise(path, size, codepointArray, generation) is { } sheet)
+            if (Sheet.Rasterise(path, size, CurrentCodepoints(), generation) is { } sheet)
             {
                 return sheet;
             }

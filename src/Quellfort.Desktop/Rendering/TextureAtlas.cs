@@ -198,13 +198,12 @@ public sealed unsafe class TextureAtlas : IDisposable
             }
             var kept = picture.Kept;
             int width = kept.Width + 2 * Padding, height = kept.Height + 2 * Padding;
-            building ??= new PageBuilder(PageSize, PageSize - TextStrip, TextStrip);
+            building ??= NewPage();
             if (!building.Packer.TryPack(width, height, out int x, out int y))
             {
                 Finish(building);
                 building.Dispose();
-                building = null;
-                building = new PageBuilder(PageSize, PageSize - TextStrip, TextStrip);
+                building = NewPage();
                 building.Packer.TryPack(width, height, out x, out y);
             }
             var image = picture.Image;
@@ -215,6 +214,8 @@ public sealed unsafe class TextureAtlas : IDisposable
         }
         batch.Clear();
     }
+
+    private static PageBuilder NewPage() => new(PageSize, PageSize - TextStrip, TextStrip);
 
     /// <summary>A picture decoded to RGBA on a worker, with the part of it worth packing.</summary>
     private struct DecodedPicture

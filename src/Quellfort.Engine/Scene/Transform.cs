@@ -173,7 +173,6 @@ public sealed class Transform
             if (parent is not null)
             {
                 var parentScale = parent.LossyScale;
-                localDirty = true;
                 localScale = new Vector3(
                     parentScale.X == 0 ? lossy.X : lossy.X / parentScale.X,
                     parentScale.Y == 0 ? lossy.Y : lossy.Y / parentScale.Y,
@@ -181,9 +180,9 @@ public sealed class Transform
             }
             else
             {
-                localDirty = true;
                 localScale = new Vector3(lossy.X, lossy.Y, localScale.Z);
             }
+            localDirty = true;
             MarkDirty();
         }
         GameObject.OnParentChanged();
