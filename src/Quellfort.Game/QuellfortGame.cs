@@ -42,6 +42,18 @@ public static class QuellfortGame
     /// <summary>The product's name: it names the player's data folder and the window.</summary>
     public const string ProductName = "Quellfort";
 
+    private static Task? behavioursPrepared;
+
+    /// <summary>
+    /// Looks up the game's behaviour types on a worker, once per process, while the documents load: the first
+    /// scene's build would otherwise do it, type by type, in the middle of its first step.
+    /// </summary>
+    public static Task PrepareBehaviours() =>
+        LazyInitializer.EnsureInitialized(ref behavioursPrepared, static () => Task.Run(static () =>
+            BehaviourTypes.Prepare(
+                [typeof(Behaviour).Assembly, typeof(QuellfortGame).Assembly],
+                [TouchController.TouchingMessage, TouchController.TouchInMessage, TouchController.TouchUpMessage])));
+
     /// <summary>
     /// Sets the world up for the game and loads the first scene the options ask for. Bad options (an unknown
     /// scene, a level outside the level document) throw a <see cref="GameLaunchException"/>, a broken data
@@ -52,6 +64,7 @@ public static class QuellfortGame
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
 
+        PrepareBehaviours();
         Master.ResetRegistry(world);
         NDatabase.ResetSlot();
         NProfileManager.ResetSlot();
@@ -87,6 +100,8 @@ public static class QuellfortGame
 
         // Every document is checked before a store is opened: a broken one stops the start and no save is touched.
         GameDocuments.Of(world);
+        // Each battle's record carries the documents' digest: made on a worker from the texts just read.
+        ReplayRules.PrepareDataDigest(world.Resources);
         if (replay is not null)
         {
             ReplayRules.Check(replay.Record, world.Resources, replay.Source);

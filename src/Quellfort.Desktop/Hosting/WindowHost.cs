@@ -39,6 +39,7 @@ public static class WindowHost
         // opens the window, which stays hidden until that scene stands: a request the game refuses still fails
         // without a flash.
         var documents = GameDocuments.Prefetch(assetsFolder);
+        QuellfortGame.PrepareBehaviours();
         var audioStart = Task.Run(() => new RaylibAudio());
         var platform = new DesktopPlatformServices();
         var display = new RaylibDisplay { Enabled = arguments.Frames is null };

@@ -40,7 +40,9 @@ public static class DocumentText
         {
             throw new DataDocumentException(documentName, 0, 0, "cannot read the file: " + e.Message, e);
         }
-        return Decode(bytes, documentName);
+        var text = Decode(bytes, documentName);
+        resources.KeepXmlText(resourcePath, text);
+        return text;
     }
 
     /// <summary>Decodes document bytes as UTF-8; a byte that is not UTF-8 is refused with its line and position.</summary>

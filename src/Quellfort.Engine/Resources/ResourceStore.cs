@@ -264,6 +264,13 @@ public sealed class ResourceStore
         return text;
     }
 
+    /// <summary>
+    /// The text a stricter reader just read from the ".xml" file of a path, the file <see cref="LoadText"/> looks
+    /// for first: later <see cref="LoadText"/> calls get it without reading the file again. Like theirs, the
+    /// first text kept for a path stays.
+    /// </summary>
+    internal void KeepXmlText(string path, string text) => texts.TryAdd(AssetPath.Validate(path), text);
+
     /// <summary>The file on disk for a resource path and extension, or null when it does not exist.</summary>
     public string? Resolve(string path, string extension)
     {

@@ -25,6 +25,22 @@ public sealed class DocumentReadingTests
     }
 
     [Fact]
+    public void A_document_read_strictly_is_the_text_the_store_gives_later_without_reading_the_file_again()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "Data", "Levels", "LevelData.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "<Root>first</Root>");
+        var resources = new ResourceStore(folder.Path);
+
+        var text = DocumentText.Load(resources, "Data/Levels/LevelData");
+        File.WriteAllText(file, "<Root>edited</Root>");
+
+        Assert.Same(text, resources.LoadText("Data/Levels/LevelData"));
+        Assert.Equal("<Root>edited</Root>", new ResourceStore(folder.Path).LoadText("Data/Levels/LevelData"));
+    }
+
+    [Fact]
     public void A_document_over_the_size_limit_is_refused_before_it_is_read()
     {
         using var folder = new TempFolder();

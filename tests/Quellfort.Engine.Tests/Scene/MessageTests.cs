@@ -28,6 +28,22 @@ public sealed class MessageTests
     }
 
     [Fact]
+    public async Task Types_prepared_ahead_on_a_worker_take_hooks_and_messages_as_types_met_when_added()
+    {
+        await Task.Run(() => BehaviourTypes.Prepare([typeof(MessageTests).Assembly], ["OnTouchIn"]));
+        Assert.Contains(typeof(Medic), BehaviourHooks.KnownTypes());
+
+        var unit = new GameObject(world, "Unit");
+        var medic = unit.AddBehaviour<Medic>();
+        var probe = unit.AddBehaviour<Probe>();
+        world.Step(1f / 60f);
+        unit.SendMessage("OnTouchIn");
+
+        Assert.Equal((1, 0), (medic.OwnTouchIns, medic.TouchIns));
+        Assert.Equal(1, probe.Updates);
+    }
+
+    [Fact]
     public void Message_skips_methods_with_parameters_and_destroyed_behaviours()
     {
         var unit = new GameObject(world, "Unit");

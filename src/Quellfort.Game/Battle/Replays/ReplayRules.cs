@@ -22,14 +22,50 @@ public static class ReplayRules
         SkillDataController.DocumentPath,
     ];
 
+    private static readonly object digestGate = new();
+    private static (string[] Texts, Task<string> Digest)? lastDigest;
+
     /// <summary>SHA-256 over the battle's data documents, in hex: any edit of a number changes it.</summary>
-    public static string DataDigest(ResourceStore resources)
+    public static string DataDigest(ResourceStore resources) => DigestOf(Texts(resources)).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts hashing the documents on a worker, so the next battle's record finds its digest made; the same texts
+    /// (each world of a run reads the same documents) are hashed once per process.
+    /// </summary>
+    public static void PrepareDataDigest(ResourceStore resources) => DigestOf(Texts(resources));
+
+    private static string[] Texts(ResourceStore resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        var texts = new string[documents.Length];
+        for (int i = 0; i < documents.Length; i++)
+        {
+            texts[i] = resources.LoadText(documents[i]) ?? string.Empty;
+        }
+        return texts;
+    }
+
+    private static Task<string> DigestOf(string[] texts)
+    {
+        lock (digestGate)
+        {
+            if (lastDigest is { } last && last.Texts.AsSpan().SequenceEqual(texts))
+            {
+                return last.Digest;
+            }
+            var digest = Task.Run(() => Hash(texts));
+            lastDigest = (texts, digest);
+            return digest;
+        }
+    }
+
+    private static string Hash(string[] texts)
     {
         var hash = new Sha256();
-        foreach (var path in documents)
+        for (int i = 0; i < documents.Length; i++)
         {
-            hash.Append(Encoding.UTF8.GetBytes(path + "\n"));
-            hash.Append(Encoding.UTF8.GetBytes(resources.LoadText(path) ?? string.Empty));
+            hash.Append(Encoding.UTF8.GetBytes(documents[i] + "\n"));
+            hash.Append(Encoding.UTF8.GetBytes(texts[i]));
             hash.Append([(byte)0]);
         }
         return Convert.ToHexString(hash.GetHashAndReset()).ToLowerInvariant();
