@@ -296,8 +296,13 @@ public sealed class ResourceStore
         try
         {
             Span<byte> header = stackalloc byte[24];
-            using var stream = File.OpenRead(file);
-            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
+            int read;
+            // A scene looks at hundreds of pictures: a bare handle, without a stream's buffer for 24 bytes.
+            using (var handle = File.OpenHandle(file))
+            {
+                read = RandomAccess.Read(handle, header, 0);
+            }
+            if (read < header.Length
                 || !header[..8].SequenceEqual(PngSignature)
                 || !header[12..16].SequenceEqual("IHDR"u8))
             {
