@@ -36,6 +36,8 @@ public static class HeadlessBattle
         });
         var player = new Autoplayer(new HeadlessPointer(host.Input), request.Idle);
         world.AddSystem(player);
+        // A player reads the library before the battle, not in its first frame.
+        player.ReadLibrary(world);
         observer?.BeforeBattle();
 
         // The clock covers the battle itself: loading the game and the result dialog's show are not simulation.

@@ -31,6 +31,7 @@ public sealed class Autoplayer : IFrameSystem
     private readonly BattleWatch watch = new();
     private readonly bool idle;
     private UnitBook? units;
+    private EnemyBook? enemies;
     private BattleView? view;
     private Tactics? tactics;
     private GameObject? battleRoot;
@@ -56,6 +57,17 @@ public sealed class Autoplayer : IFrameSystem
     {
         get => units;
         init => units = value;
+    }
+
+    /// <summary>
+    /// Reads the unit and enemy pages of the library now, as a player does before the battle; without this call
+    /// the first frame reads them.
+    /// </summary>
+    public void ReadLibrary(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        units ??= UnitBook.Read(world);
+        enemies ??= EnemyBook.Read(world);
     }
 
     /// <summary>The battle as last read (set up on the first frame).</summary>
@@ -100,9 +112,9 @@ public sealed class Autoplayer : IFrameSystem
     {
         if (view is null)
         {
-            units ??= UnitBook.Read(world);
-            view = new BattleView(units);
-            tactics = new Tactics(EnemyBook.Read(world));
+            ReadLibrary(world);
+            view = new BattleView(units!);
+            tactics = new Tactics(enemies!);
         }
         if (!View.Locate(world))
         {

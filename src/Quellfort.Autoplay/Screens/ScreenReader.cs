@@ -18,19 +18,27 @@ public sealed class ScreenReader
     private readonly List<PointerTarget> targets = new();
     private readonly List<Camera> cameras = new();
     private readonly List<ScreenElement> elements = new();
+    private readonly HashSet<Widget> claimed = new();
 
     /// <summary>What the screen shows this frame, drawn top (last drawn) first.</summary>
     public ScreenSnapshot Read(World world)
     {
         elements.Clear();
         cameras.Clear();
-        world.FindBehaviours(cameras);
+        targets.Clear();
+        widgets.Clear();
+        claimed.Clear();
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].IsDestroyed)
+            {
+                Collect(roots[i]);
+            }
+        }
         cameras.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         var events = UiEventSystem.Of(world);
 
-        targets.Clear();
-        world.FindBehaviours(targets);
-        var claimed = new HashSet<Widget>();
         foreach (var target in targets)
         {
             if (!target.IsActiveAndEnabled || CameraFor(target.GameObject.Layer) is not { } camera)
@@ -58,8 +66,6 @@ public sealed class ScreenReader
             elements.Add(new ScreenElement(target.GameObject, rect, isButton, interactable, reachable, null, fill));
         }
 
-        widgets.Clear();
-        world.FindBehaviours(widgets);
         foreach (var widget in widgets)
         {
             if (claimed.Contains(widget) || !widget.IsActiveAndEnabled || widget.FinalAlpha <= 0.02f
@@ -81,6 +87,43 @@ public sealed class ScreenReader
             elements.Add(new ScreenElement(widget.GameObject, rect, false, false, false, text));
         }
         return new ScreenSnapshot(elements.ToArray());
+    }
+
+    /// <summary>
+    /// The cameras, pointer targets and widgets of the shown objects below <paramref name="obj"/>, depth-first:
+    /// one walk of the scene for the three lists.
+    /// </summary>
+    private void Collect(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i].IsDestroyed)
+            {
+                continue;
+            }
+            switch (behaviours[i])
+            {
+                case Camera camera:
+                    cameras.Add(camera);
+                    break;
+                case PointerTarget target:
+                    targets.Add(target);
+                    break;
+                case Widget widget:
+                    widgets.Add(widget);
+                    break;
+            }
+        }
+        var children = obj.Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            Collect(children.GetChild(i).GameObject);
+        }
     }
 
     /// <summary>The camera that draws a layer on top: the highest one that sees it.</summary>

@@ -12,8 +12,19 @@ internal static class TutorialTargets
     private static readonly List<SkillSelect> skillSlots = new();
 
     /// <summary>The active object of that name.</summary>
-    public static Func<Vector3?> Named(World world, string name) => () =>
-        world.FindObject(name, includeInactive: false) is { } obj && obj.ActiveInHierarchy ? obj.Transform.Position : null;
+    public static Func<Vector3?> Named(World world, string name)
+    {
+        // Asked every frame the step shows: the object found stays the answer while it is there and shown.
+        GameObject? found = null;
+        return () =>
+        {
+            if (!(GameObject.IsAlive(found) && found!.ActiveInHierarchy && found.Name == name))
+            {
+                found = world.FindObject(name, includeInactive: false);
+            }
+            return found is { ActiveInHierarchy: true } obj ? obj.Transform.Position : null;
+        };
+    }
 
     /// <summary>The first unlocked unit slot of the deployment bar.</summary>
     public static Func<Vector3?> FirstUnitSlot(World world) => () =>
