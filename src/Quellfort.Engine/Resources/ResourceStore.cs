@@ -22,6 +22,7 @@ public sealed class ResourceStore
     private readonly List<string> announcedFolders = new();
     private readonly string? root;
     private int nextClipId;
+    private int scene;
 
     public ResourceStore(string? assetsRoot)
     {
@@ -40,6 +41,7 @@ public sealed class ResourceStore
         path = AssetPath.Validate(path);
         if (textures.TryGetValue(path, out var cached))
         {
+            MarkLookedUp(cached);
             return cached;
         }
         var file = Resolve(path, ".png");
@@ -50,6 +52,7 @@ public sealed class ResourceStore
             allTextures.Add(texture);
         }
         textures[path] = texture;
+        MarkLookedUp(texture);
         return texture;
     }
 
@@ -103,6 +106,7 @@ public sealed class ResourceStore
         path = AssetPath.Validate(path);
         if (sprites.TryGetValue(path, out var cached))
         {
+            MarkLookedUp(cached?.Texture);
             return cached;
         }
         var texture = LoadTexture(path);
@@ -120,6 +124,10 @@ public sealed class ResourceStore
         folder = AssetPath.Validate(folder);
         if (folders.TryGetValue(folder, out var cached))
         {
+            for (int i = 0; i < cached.Count; i++)
+            {
+                MarkLookedUp(cached[i].Texture);
+            }
             return cached;
         }
         var result = new List<Sprite>();
@@ -190,7 +198,18 @@ public sealed class ResourceStore
         }
     }
 
-    internal void ForgetAnnouncedFolders() => announcedFolders.Clear();
+    /// <summary>A scene load starts: the announced folders and the pictures looked up start afresh.</summary>
+    internal void BeginScene()
+    {
+        announcedFolders.Clear();
+        scene++;
+    }
+
+    /// <summary>
+    /// True when the current scene looked the picture up (by path, as a sprite or in a folder), whichever scene
+    /// registered it first: a window keeps and preloads what the scene asked for.
+    /// </summary>
+    public bool LookedUpThisScene(Texture texture) => texture.LookupScene == scene;
 
     /// <summary>Every audio clip in a folder and the folders below it; nothing when the folder does not exist.</summary>
     public void LoadAllClips(string folder)
@@ -270,6 +289,14 @@ public sealed class ResourceStore
     /// first text kept for a path stays.
     /// </summary>
     internal void KeepXmlText(string path, string text) => texts.TryAdd(AssetPath.Validate(path), text);
+
+    private void MarkLookedUp(Texture? texture)
+    {
+        if (texture is not null)
+        {
+            texture.LookupScene = scene;
+        }
+    }
 
     /// <summary>The file on disk for a resource path and extension, or null when it does not exist.</summary>
     public string? Resolve(string path, string extension)

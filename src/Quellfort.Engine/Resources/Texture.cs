@@ -32,5 +32,8 @@ public sealed class Texture
     /// <summary>The last segment of the path.</summary>
     public string Name => AssetPath.NameOf(Path);
 
+    /// <summary>The scene (counted by its store) that last looked the picture up.</summary>
+    internal int LookupScene { get; set; } = -1;
+
     public override string ToString() => Path;
 }

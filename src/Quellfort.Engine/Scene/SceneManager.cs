@@ -26,6 +26,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene finished building, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// Raised during a load once the previous scene's objects are gone, before the named scene is built: what
+    /// is still on screen then (the kept objects) is all that stays of the scene left.
+    /// </summary>
+    public event Action<string>? SceneCleared;
+
     /// <summary>Registers (or replaces) the builder of a scene.</summary>
     public void Register(string name, Action<World> builder) => builders[name] = builder;
 
@@ -77,10 +83,11 @@ public sealed class SceneManager
             }
         }
 
+        SceneCleared?.Invoke(name);
         Log.Info($"Loading scene {name}");
         CurrentScene = name;
         FirstSceneTexture = world.Resources.LoadedTextures.Count;
-        world.Resources.ForgetAnnouncedFolders();
+        world.Resources.BeginScene();
         world.BeginBuild();
         try
         {

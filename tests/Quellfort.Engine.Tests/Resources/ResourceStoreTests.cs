@@ -27,6 +27,29 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_owns_the_pictures_it_looks_up_whichever_scene_registered_them_first()
+    {
+        assets.Png("Textures/UI/Icons/gold");
+        assets.Png("Textures/UI/Icons/gem");
+        assets.Png("Textures/Battle/1");
+        assets.Png("Textures/Battle/2");
+        var store = new ResourceStore(assets.Root);
+        store.BeginScene();
+        var gold = store.LoadTexture("Textures/UI/Icons/gold")!;
+        var gem = store.LoadSprite("Textures/UI/Icons/gem")!.Texture;
+        var frames = store.LoadAllSprites("Textures/Battle");
+
+        store.BeginScene();
+        Assert.False(store.LookedUpThisScene(gold));
+        store.LoadSprite("Textures/UI/Icons/gold");
+        store.LoadAllSprites("Textures/Battle");
+
+        Assert.True(store.LookedUpThisScene(gold)); // a cached sprite counts
+        Assert.False(store.LookedUpThisScene(gem));
+        Assert.All(frames, frame => Assert.True(store.LookedUpThisScene(frame.Texture))); // and a cached folder
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_picture_loads_as_missing()
     {
         assets.Write("Textures/Broken.png", "not a png at all, long enough"u8.ToArray());
