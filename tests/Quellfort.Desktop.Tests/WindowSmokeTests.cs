@@ -28,4 +28,24 @@ public sealed class WindowSmokeTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data, "quellfort.log"));
         Assert.DoesNotContain("No audio device", log);
     }
+
+    [Fact]
+    public void A_battle_reached_through_the_menus_frees_their_pages_and_draws_every_picture_it_needs()
+    {
+        var shot = Path.Combine(folder, "battle.png");
+        var data = Path.Combine(folder, "data");
+
+        var run = DesktopProgram.RunInWindow("--scene", "FirstMenu", "--autoplay", "--tap", "Button_Play,Map,LevelSelect_1,ButtonSelectGameMode_Normal",
+            "--frames", "1100", "--screenshot", shot, "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        var log = File.ReadAllText(Path.Combine(data, "quellfort.log"));
+        int battle = log.IndexOf("Loading scene Play", StringComparison.Ordinal);
+        Assert.True(battle > 0, "the taps did not reach the battle\n" + log);
+        var preload = System.Text.RegularExpressions.Regex.Match(log[battle..], @"for scene 'Play' .* after (\d+) freed");
+        Assert.True(preload.Success && int.Parse(preload.Groups[1].Value) > 0, "the menus' pages stayed\n" + log);
+        // Whatever the battle wants of the freed pages came back in its preload, none in the middle of the fight.
+        Assert.DoesNotContain("decoded while drawing", log[battle..]);
+        Assert.True(PngPicture.Load(shot).DistinctColours() > 500, "the battle is not drawn");
+    }
 }

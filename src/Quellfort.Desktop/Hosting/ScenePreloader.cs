@@ -4,6 +4,7 @@ using Quellfort.Desktop.Launch;
 using Quellfort.Desktop.Platform;
 using Quellfort.Desktop.Rendering;
 using Quellfort.Engine.Core;
+using Quellfort.Engine.Rendering;
 using Quellfort.Engine.Resources;
 using Quellfort.Engine.Scene;
 
@@ -24,9 +25,11 @@ public sealed class ScenePreloader
     private const int Passes = 2;
 
     private readonly List<Texture> wanted = new();
+    private readonly List<Texture> stillShown = new();
     private World? watched;
     private int passesLeft;
     private int scenesSeen;
+    private int released;
 
     /// <summary>Milliseconds the preloads of the last scene took.</summary>
     public double LastMilliseconds { get; private set; }
@@ -38,6 +41,7 @@ public sealed class ScenePreloader
         {
             watched = world;
             world.Scenes.SceneLoaded += _ => Restart();
+            world.Scenes.SceneCleared += _ => ReleaseLeftBehind(world, renderer);
             world.Scenes.SceneLoaded += JitProfile.SceneLoaded;
             // Its first scene loaded before it was handed over.
             if (world.Scenes.CurrentScene is { } first)
@@ -84,7 +88,30 @@ public sealed class ScenePreloader
         if (pictures > 0 || sounds > 0)
         {
             using var self = Process.GetCurrentProcess();
-            Log.Info($"Loaded {pictures} pictures and {sounds} sounds for scene '{world.Scenes.CurrentScene}' in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (atlas {renderer.AtlasPages} pages, {renderer.AtlasBytes / (1024 * 1024)} MB; resident {self.WorkingSet64 / (1024 * 1024)} MB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MB, managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB committed).");
+            Log.Info($"Loaded {pictures} pictures and {sounds} sounds for scene '{world.Scenes.CurrentScene}' in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (atlas {renderer.AtlasPages} pages after {released} freed, {renderer.AtlasBytes / (1024 * 1024)} MB; resident {self.WorkingSet64 / (1024 * 1024)} MB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MB, managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB committed).");
+        }
+    }
+
+    /// <summary>
+    /// The scene left is gone and the next not built yet: the atlas pages go but for those of what is still on
+    /// screen (the doors), before the next scene's pictures are looked up and packed onto pages of their own.
+    /// What it wants of the freed pages is decoded again in its preload, rather than whole pages kept for a few
+    /// shared pictures; the old pages and the new ones never stand together.
+    /// </summary>
+    private void ReleaseLeftBehind(World world, RaylibRenderer renderer)
+    {
+        stillShown.Clear();
+        foreach (ref readonly var item in world.BuildRenderList().Items)
+        {
+            if (item.Kind == RenderItemKind.Sprite && item.Texture is { } texture)
+            {
+                stillShown.Add(texture);
+            }
+        }
+        released = renderer.ReleasePagesWithout(stillShown);
+        if (released > 0)
+        {
+            NativeHeap.Trim();
         }
     }
 
@@ -102,7 +129,7 @@ public sealed class ScenePreloader
         var announced = resources.AnnouncedFolders;
         for (int i = 0; i < textures.Count; i++)
         {
-            if (i >= firstOfScene || InAny(textures[i].Path, announced))
+            if (i >= firstOfScene || resources.LookedUpThisScene(textures[i]) || InAny(textures[i].Path, announced))
             {
                 wanted.Add(textures[i]);
             }

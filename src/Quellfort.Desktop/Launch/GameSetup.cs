@@ -72,6 +72,11 @@ public static class GameSetup
             var finger = new ScriptedPointer();
             world.AddSystem(new ScriptedPointerSystem(finger));
             QuellfortGame.Install(world, options);
+            if (arguments.Taps is { } menuTaps)
+            {
+                // The taps find the way through the menus; the built-in player plays the battle they reach.
+                world.AddSystem(new ScreenshotTaps(menuTaps));
+            }
             world.AddSystem(new Autoplayer(finger) { ContinuesAfterResult = true, SharesResult = arguments.ShareResult });
         }
         catch (GameLaunchException e)

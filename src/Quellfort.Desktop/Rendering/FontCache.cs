@@ -143,6 +143,27 @@ public sealed unsafe class FontCache : IDisposable
         return sheet!.On(boundPage, atlas);
     }
 
+    /// <summary>The atlas freed these pages: the sheets' copies there are gone, and are placed again where text needs them.</summary>
+    public void ForgetPages(IReadOnlyList<int> pages)
+    {
+        foreach (var sheet in sheets.Values)
+        {
+            foreach (int page in pages)
+            {
+                sheet.Forget(page);
+            }
+        }
+        // A size rasterised meanwhile for a freed page goes wherever there is room instead.
+        foreach (int key in rasterising.Keys.ToArray())
+        {
+            var pending = rasterising[key];
+            if (pages.Contains(pending.Page))
+            {
+                rasterising[key] = (pending.Task, -1, pending.Due);
+            }
+        }
+    }
+
     /// <summary>Rasterises a size now if it is not current, outside the per-frame limit (for loading screens).</summary>
     public void Prepare(bool bold, float fontSize)
     {
@@ -463,6 +484,36 @@ public sealed unsafe class FontCache : IDisposable
                 Place(atlas.Add(width, height, pixels), atlas);
             }
             return primary;
+        }
+
+        /// <summary>Drops the copy on a page the atlas freed; the first copy placed elsewhere serves as any copy.</summary>
+        public void Forget(int page)
+        {
+            if (page < noRoom.Length)
+            {
+                noRoom[page] = false;
+            }
+            if (page >= perPage.Length || perPage[page].Texture.Id == 0)
+            {
+                return;
+            }
+            bool wasPrimary = hasPrimary && primary.Recs == perPage[page].Recs;
+            NativeMemory.Free(perPage[page].Recs);
+            perPage[page] = default;
+            if (!wasPrimary)
+            {
+                return;
+            }
+            hasPrimary = false;
+            foreach (var copy in perPage)
+            {
+                if (copy.Texture.Id != 0)
+                {
+                    primary = copy;
+                    hasPrimary = true;
+                    break;
+                }
+            }
         }
 
         public void Dispose()

@@ -47,6 +47,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Bytes of the atlas pages on the GPU.</summary>
     public long AtlasBytes => atlas.PageTexels * 4;
 
+    /// <summary>Frees the atlas pages that hold none of <paramref name="keep"/>; returns how many were freed.</summary>
+    public int ReleasePagesWithout(IReadOnlyList<Quellfort.Engine.Resources.Texture> keep)
+    {
+        var released = atlas.ReleasePagesWithout(keep);
+        if (released.Count > 0)
+        {
+            fonts.ForgetPages(released);
+        }
+        return released.Count;
+    }
+
     /// <summary>Decodes and uploads every picture of the list not drawn yet; returns how many.</summary>
     public int Preload(IReadOnlyList<Quellfort.Engine.Resources.Texture> textures) => atlas.Preload(textures);
 

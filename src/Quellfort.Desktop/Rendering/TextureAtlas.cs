@@ -51,8 +51,19 @@ public sealed unsafe class TextureAtlas : IDisposable
     /// <summary>Pictures decoded because a frame drew them before any preload had (each one a slower frame).</summary>
     public int LoadedWhileDrawing { get; private set; }
 
-    /// <summary>Number of pages opened.</summary>
-    public int PageCount => pages.Count;
+    /// <summary>Number of pages held (opened and not released).</summary>
+    public int PageCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var page in pages)
+            {
+                count += page.Released ? 0 : 1;
+            }
+            return count;
+        }
+    }
 
     /// <summary>Texels of all pages together (4 bytes each on the GPU).</summary>
     public long PageTexels
@@ -62,7 +73,7 @@ public sealed unsafe class TextureAtlas : IDisposable
             long texels = 0;
             foreach (var page in pages)
             {
-                texels += (long)page.Gpu.Width * page.Gpu.Height;
+                texels += page.Released ? 0 : (long)page.Gpu.Width * page.Gpu.Height;
             }
             return texels;
         }
@@ -79,7 +90,7 @@ public sealed unsafe class TextureAtlas : IDisposable
     {
         for (int i = 0; i < pages.Count; i++)
         {
-            if (pages[i].Gpu.Id == textureId)
+            if (!pages[i].Released && pages[i].Gpu.Id == textureId)
             {
                 return i;
             }
@@ -87,15 +98,57 @@ public sealed unsafe class TextureAtlas : IDisposable
         return -1;
     }
 
-    /// <summary>Some page to draw solid colour from, opening the first one if needed.</summary>
+    /// <summary>Some page to draw solid colour from, opening one if none is held.</summary>
     public int AnyPage()
     {
-        if (pages.Count == 0)
+        for (int i = 0; i < pages.Count; i++)
         {
-            OpenPage(SmallPageSize, SmallPageSize, SmallPageSize / 4);
+            if (!pages[i].Released)
+            {
+                return i;
+            }
         }
-        return 0;
+        OpenPage(SmallPageSize, SmallPageSize, SmallPageSize / 4);
+        return pages.Count - 1;
     }
+
+    /// <summary>
+    /// Frees every page that holds none of <paramref name="keep"/>: the pages of a scene left behind. Their
+    /// pictures are decoded again when something preloads or draws them. Page numbers stay as they are (a freed
+    /// page is never reused); returns the numbers of the pages freed.
+    /// </summary>
+    public List<int> ReleasePagesWithout(IReadOnlyList<EngineTexture> keep)
+    {
+        var kept = new bool[pages.Count];
+        foreach (var texture in keep)
+        {
+            if (IsHeld(texture.Id) && ReferenceEquals(owners[texture.Id], texture))
+            {
+                kept[regions[texture.Id].Page] = true;
+            }
+        }
+        var released = new List<int>();
+        for (int i = 0; i < pages.Count; i++)
+        {
+            if (!kept[i] && !pages[i].Released)
+            {
+                Raylib.UnloadTexture(pages[i].Gpu);
+                pages[i].Released = true;
+                released.Add(i);
+            }
+        }
+        for (int id = 0; id < owners.Length; id++)
+        {
+            if (IsHeld(id) && pages[regions[id].Page].Released)
+            {
+                owners[id] = null;
+            }
+        }
+        return released;
+    }
+
+    /// <summary>True when the id's picture sits on a page (it may be released).</summary>
+    private bool IsHeld(int id) => id < owners.Length && owners[id] is not null && !failed[id];
 
     /// <summary>
     /// The region of a picture, loading and packing it on first use. False when the picture cannot be drawn
@@ -260,6 +313,10 @@ public sealed unsafe class TextureAtlas : IDisposable
             return false;
         }
         var target = pages[page];
+        if (target.Released)
+        {
+            return false;
+        }
         int w = width + 2 * Padding, h = height + 2 * Padding;
         int x, y;
         if (target.Strip is not null && target.Strip.TryPack(w, h, out x, out y))
@@ -278,7 +335,10 @@ public sealed unsafe class TextureAtlas : IDisposable
     {
         foreach (var page in pages)
         {
-            Raylib.UnloadTexture(page.Gpu);
+            if (!page.Released)
+            {
+                Raylib.UnloadTexture(page.Gpu);
+            }
         }
         pages.Clear();
     }
@@ -381,7 +441,7 @@ public sealed unsafe class TextureAtlas : IDisposable
     {
         // Only the newest page takes new pictures: pictures first drawn together stay on one page instead of
         // filling gaps of older pages, which would make neighbours in the draw order alternate pages.
-        if (pages.Count > 0 && pages[^1].Packer.TryPack(width, height, out int x, out int y))
+        if (pages.Count > 0 && !pages[^1].Released && pages[^1].Packer.TryPack(width, height, out int x, out int y))
         {
             return (pages.Count - 1, x, y);
         }
@@ -531,5 +591,8 @@ public sealed unsafe class TextureAtlas : IDisposable
         public SkylinePacker? Strip { get; } = strip;
 
         public Vector2 WhiteTexel { get; set; }
+
+        /// <summary>Its GPU texture is freed; nothing is drawn from it or packed onto it again.</summary>
+        public bool Released { get; set; }
     }
 }
