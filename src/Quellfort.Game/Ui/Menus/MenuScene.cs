@@ -27,6 +27,7 @@ public static class MenuScene
     public static void Build(World world)
     {
         MenuTemplates.EnsureRegistered(world);
+        MenuFolders.Announce(world);
         var root = ScreenRoot.Create(world);
 
         var panels = UiSkin.Child(root, "Panels");

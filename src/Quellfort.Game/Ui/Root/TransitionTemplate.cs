@@ -14,9 +14,12 @@ public static class TransitionTemplate
 {
     public const string Path = "Prefabs/" + UIController.TransitionTemplate;
 
-    public const string LeftDoorPicture = "Textures/UI/Transition/LeftDoor";
-    public const string RightDoorPicture = "Textures/UI/Transition/RightDoor";
-    public const string CenterDoorPicture = "Textures/UI/Transition/CenterDoor";
+    /// <summary>The doors' pictures: every scene announces it, since its way out closes them over it.</summary>
+    public const string PictureFolder = "Textures/UI/Transition";
+
+    public const string LeftDoorPicture = PictureFolder + "/LeftDoor";
+    public const string RightDoorPicture = PictureFolder + "/RightDoor";
+    public const string CenterDoorPicture = PictureFolder + "/CenterDoor";
 
     /// <summary>Each side door covers half the screen and a little more, so the two overlap in the middle.</summary>
     public const float SideDoorWidth = DesignScreen.Width * 0.5f + 40f;
