@@ -5,16 +5,14 @@ namespace Quellfort.Game.Battle;
 
 /// <summary>
 /// The picture folders a battle draws from: the kinds the bar offers at this level (normal and upgraded), the zombie
-/// kinds of the level, shots, effects, skills, the field, the tutorials' pointers, the result dialog with the notices after it, and the doors. Announced when the battle scene is built, so a window
+/// kinds of the level, shots, effects, skills, the field, the tutorials' pointers, and the result dialog with the notices after it. Announced when the battle scene is built, so a window
 /// decodes and uploads them behind the closed doors instead of in the middle of a fight.
 /// </summary>
 public static class BattleFolders
 {
     private static readonly string[] shared = { "Textures/Bullets", "Textures/Effects", "Textures/Skills", "Textures/Battlefield", "Textures/UI/Tutorial",
         // The result dialog is built at the end of the fight and sets its banner and bars then.
-        "Textures/UI/Dialog/LevelComplete", "Textures/UI/Dialog/NewUnlock", "Textures/UI/Icons", "Textures/UI/Skin",
-        // The doors close over the battle when it is left.
-        Ui.Root.TransitionTemplate.PictureFolder };
+        "Textures/UI/Dialog/LevelComplete", "Textures/UI/Dialog/NewUnlock", "Textures/UI/Icons", "Textures/UI/Skin" };
 
     private static readonly string[] resultPictures = { Ui.Dialogs.UnitLevelExp.Forceground, Ui.Dialogs.UnitLevelExp.ForcegroundIncreasing };
 
