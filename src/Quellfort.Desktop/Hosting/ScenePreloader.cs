@@ -93,10 +93,10 @@ public sealed class ScenePreloader
     }
 
     /// <summary>
-    /// The scene left is gone and the next not built yet: the atlas pages go but for those of what is still on
-    /// screen (the doors), before the next scene's pictures are looked up and packed onto pages of their own.
-    /// What it wants of the freed pages is decoded again in its preload, rather than whole pages kept for a few
-    /// shared pictures; the old pages and the new ones never stand together.
+    /// Runs once a load has destroyed the old scene's objects, before the new scene is built: frees every atlas
+    /// page except those of what is still on screen (the doors). The new scene's preload decodes again what it
+    /// wants of the freed pages onto pages of its own, so a few shared pictures never hold whole pages, and the
+    /// old pages are gone before the new ones are made.
     /// </summary>
     private void ReleaseLeftBehind(World world, RaylibRenderer renderer)
     {

@@ -59,25 +59,22 @@ public static class GameSetup
                 Notifier = seams?.Notifier,
                 ShareCardPainter = seams?.ShareCardPainter,
             };
-            if (!arguments.Autoplay)
-            {
-                QuellfortGame.Install(world, options);
-                if (arguments.Taps is { } taps)
-                {
-                    world.AddSystem(new ScreenshotTaps(taps));
-                }
-                return;
-            }
             // The demo's finger goes over the mouse before the game adds its own early passes, so they see it.
-            var finger = new ScriptedPointer();
-            world.AddSystem(new ScriptedPointerSystem(finger));
-            QuellfortGame.Install(world, options);
-            if (arguments.Taps is { } menuTaps)
+            var finger = arguments.Autoplay ? new ScriptedPointer() : null;
+            if (finger is not null)
             {
-                // The taps find the way through the menus; the built-in player plays the battle they reach.
-                world.AddSystem(new ScreenshotTaps(menuTaps));
+                world.AddSystem(new ScriptedPointerSystem(finger));
             }
-            world.AddSystem(new Autoplayer(finger) { ContinuesAfterResult = true, SharesResult = arguments.ShareResult });
+            QuellfortGame.Install(world, options);
+            if (arguments.Taps is { } taps)
+            {
+                // With the demo, the taps find the way through the menus and the built-in player plays the battle.
+                world.AddSystem(new ScreenshotTaps(taps));
+            }
+            if (finger is not null)
+            {
+                world.AddSystem(new Autoplayer(finger) { ContinuesAfterResult = true, SharesResult = arguments.ShareResult });
+            }
         }
         catch (GameLaunchException e)
         {

@@ -26,13 +26,13 @@ public static class ReplayRules
     private static (string[] Texts, Task<string> Digest)? lastDigest;
 
     /// <summary>SHA-256 over the battle's data documents, in hex: any edit of a number changes it.</summary>
-    public static string DataDigest(ResourceStore resources) => DigestOf(Texts(resources)).GetAwaiter().GetResult();
+    public static string DataDigest(ResourceStore resources) => DigestOf(Texts(resources), onWorker: false).GetAwaiter().GetResult();
 
     /// <summary>
     /// Starts hashing the documents on a worker, so the next battle's record finds its digest made; the same texts
     /// (each world of a run reads the same documents) are hashed once per process.
     /// </summary>
-    public static void PrepareDataDigest(ResourceStore resources) => DigestOf(Texts(resources));
+    public static void PrepareDataDigest(ResourceStore resources) => DigestOf(Texts(resources), onWorker: true);
 
     private static string[] Texts(ResourceStore resources)
     {
@@ -45,7 +45,7 @@ public static class ReplayRules
         return texts;
     }
 
-    private static Task<string> DigestOf(string[] texts)
+    private static Task<string> DigestOf(string[] texts, bool onWorker)
     {
         lock (digestGate)
         {
@@ -53,7 +53,8 @@ public static class ReplayRules
             {
                 return last.Digest;
             }
-            var digest = Task.Run(() => Hash(texts));
+            // Asked for now, it is made here rather than on a worker this thread would only wait for.
+            var digest = onWorker ? Task.Run(() => Hash(texts)) : Task.FromResult(Hash(texts));
             lastDigest = (texts, digest);
             return digest;
         }

@@ -14,7 +14,7 @@ public static class TransitionTemplate
 {
     public const string Path = "Prefabs/" + UIController.TransitionTemplate;
 
-    /// <summary>The doors' pictures: every scene announces it, since its way out closes them over it.</summary>
+    /// <summary>The doors' pictures, which the menus announce: leaving them closes the doors over the screen.</summary>
     public const string PictureFolder = "Textures/UI/Transition";
 
     public const string LeftDoorPicture = PictureFolder + "/LeftDoor";
