@@ -39,6 +39,10 @@ public static class HeadlessBattle
         // A player reads the library before the battle, not in its first frame.
         player.ReadLibrary(world);
         observer?.BeforeBattle();
+        // Loaded as a window loads a battle behind its doors: the scene's pictures known before its first step,
+        // and the loading's garbage collected, so the fight does not pay for the build.
+        world.Resources.LoadAnnouncedFolders();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
         // The clock covers the battle itself: loading the game and the result dialog's show are not simulation.
         var clock = Stopwatch.StartNew();

@@ -57,11 +57,7 @@ public sealed class ScenePreloader
         passesLeft--;
         long start = Stopwatch.GetTimestamp();
         var resources = world.Resources;
-        var announced = resources.AnnouncedFolders;
-        for (int i = 0; i < announced.Count; i++)
-        {
-            resources.LoadFolderTree(announced[i]);
-        }
+        resources.LoadAnnouncedFolders();
         resources.LoadAllClips(SoundsFolder);
         CollectWanted(resources, world.Scenes.FirstSceneTexture);
         bool firstPass = passesLeft == Passes - 1;

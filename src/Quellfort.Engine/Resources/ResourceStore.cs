@@ -45,12 +45,7 @@ public sealed class ResourceStore
             return cached;
         }
         var file = Resolve(path, ".png");
-        Texture? texture = null;
-        if (file is not null && TryReadPngSize(file, out int w, out int h))
-        {
-            texture = new Texture(allTextures.Count, path, file, w, h);
-            allTextures.Add(texture);
-        }
+        var texture = file is null ? null : Register(path, file, PngHeader.Read(file));
         textures[path] = texture;
         MarkLookedUp(texture);
         return texture;
@@ -71,12 +66,11 @@ public sealed class ResourceStore
         {
             return cached;
         }
-        if (!TryReadPngSize(file, out int w, out int h))
+        var texture = Register(path, Path.GetFullPath(file), PngHeader.Read(file));
+        if (texture is null)
         {
             return null;
         }
-        var texture = new Texture(allTextures.Count, path, Path.GetFullPath(file), w, h);
-        allTextures.Add(texture);
         textures[path] = texture;
         sprites.Remove(path);
         return texture;
@@ -130,40 +124,36 @@ public sealed class ResourceStore
             }
             return cached;
         }
-        var result = new List<Sprite>();
-        if (root is not null)
-        {
-            var dir = Path.Combine(root, folder);
-            if (Directory.Exists(dir))
-            {
-                var names = new List<string>();
-                foreach (var file in Directory.EnumerateFiles(dir, "*.png"))
-                {
-                    names.Add(Path.GetFileNameWithoutExtension(file));
-                }
-                names.Sort(NaturalNameComparer.Instance);
-                foreach (var name in names)
-                {
-                    var sprite = LoadSprite(folder + "/" + name);
-                    if (sprite is not null)
-                    {
-                        result.Add(sprite);
-                    }
-                }
-            }
-        }
-        folders[folder] = result;
-        return result;
+        var listing = ListPictures(folder);
+        RegisterPictures([listing]);
+        return folders[folder];
     }
 
     /// <summary>
     /// Every picture in a folder and in the folders below it, so a scene can have them all registered (and a
     /// window upload them) while it loads rather than on first use. Nothing when the folder does not exist.
     /// </summary>
-    public void LoadFolderTree(string folder)
+    public void LoadFolderTree(string folder) => LoadFolderTrees([folder]);
+
+    /// <summary>
+    /// Registers every picture of the folders the current scene announced (see <see cref="LoadFolderTree"/>), so
+    /// the scene's first frames find them known. The pictures' sizes are read on workers: a battle names hundreds.
+    /// </summary>
+    public void LoadAnnouncedFolders() => LoadFolderTrees(announcedFolders);
+
+    private void LoadFolderTrees(IReadOnlyList<string> trees)
     {
-        folder = AssetPath.Validate(folder);
-        LoadAllSprites(folder);
+        var listings = new List<PictureListing>();
+        for (int i = 0; i < trees.Count; i++)
+        {
+            ListTree(AssetPath.Validate(trees[i]), listings);
+        }
+        RegisterPictures(listings);
+    }
+
+    private void ListTree(string folder, List<PictureListing> listings)
+    {
+        listings.Add(ListPictures(folder));
         var dir = root is null ? null : Path.Combine(root, folder);
         if (dir is null || !Directory.Exists(dir))
         {
@@ -177,9 +167,91 @@ public sealed class ResourceStore
         children.Sort(StringComparer.Ordinal);
         foreach (var child in children)
         {
-            LoadFolderTree(folder + "/" + child);
+            ListTree(folder + "/" + child, listings);
         }
     }
+
+    /// <summary>The PNG files directly in a folder in the order its sprites take; none for a folder already listed.</summary>
+    private PictureListing ListPictures(string folder)
+    {
+        var names = new List<string>();
+        string? dir = null;
+        if (root is not null && !folders.ContainsKey(folder))
+        {
+            dir = Path.Combine(root, folder);
+            if (Directory.Exists(dir))
+            {
+                foreach (var file in Directory.EnumerateFiles(dir, "*.png"))
+                {
+                    names.Add(Path.GetFileNameWithoutExtension(file));
+                }
+                names.Sort(NaturalNameComparer.Instance);
+            }
+        }
+        return new PictureListing(folder, dir, names);
+    }
+
+    /// <summary>
+    /// Makes the sprite lists of listed folders. Pictures met for the first time are registered in listing order,
+    /// as one-by-one lookups would have, with the files they were found as; their headers are read on workers.
+    /// </summary>
+    private void RegisterPictures(IReadOnlyList<PictureListing> listings)
+    {
+        var unknown = new List<(string Path, string File)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var listing in listings)
+        {
+            if (listing.Directory is null || folders.ContainsKey(listing.Folder))
+            {
+                continue;
+            }
+            foreach (var name in listing.Names)
+            {
+                var path = listing.Folder + "/" + name;
+                if (!sprites.ContainsKey(path) && !textures.ContainsKey(path) && seen.Add(path))
+                {
+                    unknown.Add((path, Path.Combine(listing.Directory, name + ".png")));
+                }
+            }
+        }
+        var headers = new PngHeader[unknown.Count];
+        if (unknown.Count >= ParallelHeaderReads)
+        {
+            Parallel.For(0, unknown.Count, i => headers[i] = PngHeader.Read(unknown[i].File));
+        }
+        else
+        {
+            for (int i = 0; i < unknown.Count; i++)
+            {
+                headers[i] = PngHeader.Read(unknown[i].File);
+            }
+        }
+        for (int i = 0; i < unknown.Count; i++)
+        {
+            textures[unknown[i].Path] = Register(unknown[i].Path, unknown[i].File, headers[i]);
+        }
+        foreach (var listing in listings)
+        {
+            if (folders.ContainsKey(listing.Folder))
+            {
+                continue;
+            }
+            var result = new List<Sprite>(listing.Names.Count);
+            foreach (var name in listing.Names)
+            {
+                if (LoadSprite(listing.Folder + "/" + name) is { } sprite)
+                {
+                    result.Add(sprite);
+                }
+            }
+            folders[listing.Folder] = result;
+        }
+    }
+
+    /// <summary>Below this many new pictures, reading their headers on workers costs more than it saves.</summary>
+    private const int ParallelHeaderReads = 16;
+
+    private sealed record PictureListing(string Folder, string? Directory, List<string> Names);
 
     /// <summary>
     /// Folders the current scene says it draws from, in the order first named (a scene load starts the list
@@ -315,36 +387,21 @@ public sealed class ResourceStore
         return full;
     }
 
-    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-
-    private static bool TryReadPngSize(string file, out int width, out int height)
+    /// <summary>A new texture for a picture file whose header was read, or null (with one warning) when it is no PNG.</summary>
+    private Texture? Register(string path, string file, PngHeader header)
     {
-        width = height = 0;
-        try
+        if (header.Problem is { } problem)
         {
-            Span<byte> header = stackalloc byte[24];
-            int read;
-            // A scene looks at hundreds of pictures: a bare handle, without a stream's buffer for 24 bytes.
-            using (var handle = File.OpenHandle(file))
-            {
-                read = RandomAccess.Read(handle, header, 0);
-            }
-            if (read < header.Length
-                || !header[..8].SequenceEqual(PngSignature)
-                || !header[12..16].SequenceEqual("IHDR"u8))
-            {
-                Log.Warn($"Not a PNG picture: {file}");
-                return false;
-            }
-            width = (int)BinaryPrimitives.ReadUInt32BigEndian(header[16..]);
-            height = (int)BinaryPrimitives.ReadUInt32BigEndian(header[20..]);
-            return width > 0 && height > 0;
+            Log.Warn(problem);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (header.Width <= 0 || header.Height <= 0)
         {
-            Log.Warn($"Cannot read picture {file}: {e.Message}");
-            return false;
+            return null;
         }
+        var texture = new Texture(allTextures.Count, path, file, header.Width, header.Height);
+        allTextures.Add(texture);
+        return texture;
     }
 
     private static float ReadDuration(string file)

@@ -1,3 +1,4 @@
+using Quellfort.Engine.Core;
 using Quellfort.Engine.Resources;
 
 namespace Quellfort.Engine.Tests.Resources;
@@ -104,6 +105,44 @@ public sealed class ResourceStoreTests : IDisposable
             store.LoadedTextures.Select(t => t.Path));
         Assert.Equal(["Audios/Sounds/UnitShoots/snd_unitShoot_01", "Audios/Sounds/snd_click"], store.LoadedClips.Select(c => c.Path));
         Assert.Same(store.LoadedClips[1], store.LoadAudioClip("Audios/Sounds/snd_click"));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(60)] // enough new pictures to read their headers on workers
+    public void Announced_folders_register_their_pictures_as_lookups_one_by_one_would(int perFolder)
+    {
+        for (int i = 1; i <= perFolder; i++)
+        {
+            assets.Png($"Textures/Units/Idle/{i}", i, 2 * i);
+            assets.Png($"Textures/Units/Shoot/{i}", i + 1, 3);
+        }
+        assets.Text("Textures/Units/Idle/broken.png", "not a picture");
+        assets.Png("Textures/Effects/Star/1");
+        var oneByOne = new ResourceStore(assets.Root);
+        var expected = new List<(string, int, int)>();
+        foreach (var folder in new[] { "Textures/Units", "Textures/Units/Idle", "Textures/Units/Shoot", "Textures/Effects", "Textures/Effects/Star" })
+        {
+            expected.AddRange(oneByOne.LoadAllSprites(folder).Select(s => (s.Texture.Path, s.Texture.Width, s.Texture.Height)));
+        }
+        var store = new ResourceStore(assets.Root);
+        var star = store.LoadTexture("Textures/Effects/Star/1");
+        store.AnnounceFolder("Textures/Units");
+        store.AnnounceFolder("Textures/Effects");
+        var warnings = new List<string>();
+
+        using (Log.AddSink((level, line) => { if (level == LogLevel.Warn) warnings.Add(line); }))
+        {
+            store.LoadAnnouncedFolders();
+        }
+
+        // One warning for the file that is no picture; the picture looked up before keeps its texture.
+        Assert.Single(warnings, w => w.Contains("broken.png", StringComparison.Ordinal));
+        Assert.Same(star, store.LoadTexture("Textures/Effects/Star/1"));
+        Assert.Equal(expected.OrderBy(e => e.Item1, StringComparer.Ordinal), store.LoadedTextures.Select(t => (t.Path, t.Width, t.Height)).OrderBy(e => e.Item1, StringComparer.Ordinal));
+        Assert.Equal(Enumerable.Range(0, store.LoadedTextures.Count), store.LoadedTextures.Select(t => t.Id));
+        Assert.Equal(expected.Where(e => e.Item1 != star!.Path).Select(e => e.Item1), store.LoadedTextures.Skip(1).Select(t => t.Path));
+        Assert.Equal(perFolder, store.LoadAllSprites("Textures/Units/Idle").Count);
     }
 
     [Fact]
