@@ -173,6 +173,7 @@ public static class QuellfortGame
         BoostEXPController.Instance?.RememberClock();
         Master.Stats?.SetLastTimeInGame();
         GameStores.SaveAll();
+        ReminderScheduler.WaitForWrites();
     }
 
     /// <summary>The pre-placement option read and checked against the level to be played; empty when not given.</summary>

@@ -29,7 +29,7 @@ public sealed class PreferenceStore
     private const int MaxCorruptCopies = 10000;
 
     // Stores writing behind, by file: another store opening the same file reads it once their writes have landed.
-    private static readonly ConcurrentDictionary<string, WriteBehind> writingBehind = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, LatestCopyWriter> writingBehind = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
     private readonly PreferenceStore? migrateFrom;
@@ -39,7 +39,7 @@ public sealed class PreferenceStore
     private bool droppedEntriesAtLoad;
     private int deferDepth;
     private bool saveDeferred;
-    private WriteBehind? writeBehind;
+    private LatestCopyWriter? writeBehind;
     private readonly object failureGate = new();
     private int writeCount;
 
@@ -86,12 +86,12 @@ public sealed class PreferenceStore
             }
             if (value)
             {
-                writeBehind = new WriteBehind(this);
+                writeBehind = new LatestCopyWriter(Write);
                 writingBehind[FilePath] = writeBehind;
                 return;
             }
             WaitForWrites();
-            writingBehind.TryRemove(new KeyValuePair<string, WriteBehind>(FilePath, writeBehind!));
+            writingBehind.TryRemove(new KeyValuePair<string, LatestCopyWriter>(FilePath, writeBehind!));
             writeBehind = null;
         }
     }
@@ -518,95 +518,6 @@ public sealed class PreferenceStore
             else if (char.IsSurrogate(text[i]))
             {
                 throw new ArgumentException($"Preference text has an unpaired surrogate at index {i} and cannot be stored.", parameterName);
-            }
-        }
-    }
-
-    /// <summary>The worker of <see cref="WritesBehind"/>: one write at a time, always of the newest copy.</summary>
-    private sealed class WriteBehind(PreferenceStore store)
-    {
-        private readonly object gate = new();
-        private byte[]? pending;
-        private Task running = Task.CompletedTask;
-        private bool busy;
-        private bool failed;
-
-        public bool IsBusy
-        {
-            get
-            {
-                lock (gate)
-                {
-                    return busy;
-                }
-            }
-        }
-
-        public void Enqueue(byte[] content)
-        {
-            lock (gate)
-            {
-                pending = content;
-                if (!busy)
-                {
-                    busy = true;
-                    running = Task.Run(Drain);
-                }
-            }
-        }
-
-        public void Wait()
-        {
-            while (true)
-            {
-                Task task;
-                lock (gate)
-                {
-                    if (!busy)
-                    {
-                        return;
-                    }
-                    task = running;
-                }
-                task.Wait();
-            }
-        }
-
-        /// <summary>True, once, when the newest copy handed over could not be written.</summary>
-        public bool TakeFailure()
-        {
-            lock (gate)
-            {
-                bool was = failed && !busy;
-                if (was)
-                {
-                    failed = false;
-                }
-                return was;
-            }
-        }
-
-        private void Drain()
-        {
-            while (true)
-            {
-                byte[] content;
-                lock (gate)
-                {
-                    if (pending is null)
-                    {
-                        busy = false;
-                        return;
-                    }
-                    content = pending;
-                    pending = null;
-                }
-                bool written = store.Write(content);
-                lock (gate)
-                {
-                    // Only the newest copy's fate counts: a later one written well supersedes a failure.
-                    failed = !written;
-                }
             }
         }
     }

@@ -168,8 +168,9 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        // A battle's saves are written behind its frames: they land before the folder goes.
+        // A battle's saves and the reminders are written behind the frames: they land before the folder goes.
         GameStores.WaitForWrites();
+        Quellfort.Game.Services.Notifications.ReminderScheduler.WaitForWrites();
         if (ownsDataFolder)
         {
             try

@@ -76,11 +76,33 @@ public sealed class RemindersTests
         Master.PushNotification!.SetAllNotification();
 
         Assert.Equal(before + 1, scheduler.WriteCount);
+        ReminderScheduler.WaitForWrites();
         var (stored, _) = ReminderFile.Load(Path.Combine(GameStores.DataFolder, ReminderFile.FileName));
         Assert.Equal(scheduler.Scheduled.Select(r => (r.Id, r.Due)).Order(), stored.Select(r => (r.Id, r.Due)).Order());
         // Outside a batch every change is written at once.
         scheduler.Cancel(NotificationID.LongTimeNoLogin);
         Assert.Equal(before + 2, scheduler.WriteCount);
+    }
+
+    [Fact]
+    public void Reminders_are_written_behind_the_frames_and_the_newest_schedule_lands()
+    {
+        using var game = TestGame.Create(scene: TestGame.NoBattleScene).Install();
+        var scheduler = ReminderScheduler.Instance!;
+        var file = Path.Combine(GameStores.DataFolder, ReminderFile.FileName);
+
+        for (int i = 0; i < 40; i++)
+        {
+            scheduler.Send(100 + i, 600 + i, "Quellfort", $"Reminder {i}.");
+        }
+        scheduler.Cancel(100);
+        ReminderScheduler.WaitForWrites();
+
+        var (stored, _) = ReminderFile.Load(file);
+        Assert.Equal(scheduler.Scheduled.Select(r => (r.Id, r.Due, r.Message)).Order(), stored.Select(r => (r.Id, r.Due, r.Message)).Order());
+        Assert.DoesNotContain(stored, r => r.Id == 100);
+        Assert.Contains(stored, r => r.Id == 139 && r.Message == "Reminder 39.");
+        Assert.Empty(Directory.GetFiles(GameStores.DataFolder, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]
@@ -169,12 +191,14 @@ public sealed class RemindersTests
         using var first = TestGame.Create(scene: TestGame.NoBattleScene).Install();
         ReminderScheduler.Instance!.Send(42, 3600, "Quellfort", "Kept.");
         var file = Path.Combine(first.DataFolder, ReminderFile.FileName);
+        ReminderScheduler.WaitForWrites();
         // A crash during the next save: the temporary file was half written and never renamed.
         File.WriteAllText(Storage(file), "{ \"format\": \"quellfort-rem");
 
         using var second = first.Restart(TimeSpan.FromMinutes(1));
         Assert.Contains(ReminderScheduler.Instance!.Scheduled, r => r.Id == 42 && r.Message == "Kept.");
 
+        ReminderScheduler.WaitForWrites();
         File.WriteAllText(file, "{ \"format\": \"quellfort-reminders\", \"version\": 1, \"scheduled\": [ { \"id\": ");
         var lines = new List<string>();
         using (Log.AddSink((_, line) => lines.Add(line)))

@@ -22,7 +22,8 @@ public static class ReminderFile
 
     private const string TimePattern = "yyyy-MM-dd HH:mm:ss";
 
-    public static void Save(string path, IReadOnlyList<Reminder> scheduled, IReadOnlyList<Reminder> missed)
+    /// <summary>The file's content for a schedule, written whole with <see cref="AtomicFile"/>.</summary>
+    public static byte[] Serialize(IReadOnlyList<Reminder> scheduled, IReadOnlyList<Reminder> missed)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -35,7 +36,7 @@ public static class ReminderFile
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
-        AtomicFile.Write(path, buffer.ToArray());
+        return buffer.ToArray();
     }
 
     /// <summary>Reads the file; a missing one is an empty schedule, an unreadable one is set aside.</summary>

@@ -1,5 +1,6 @@
 using Quellfort.Engine.Core;
 using Quellfort.Engine.Scene;
+using Quellfort.Engine.Storage;
 using Quellfort.Game.Core;
 using Quellfort.Game.Platform;
 using Quellfort.Game.Ui;
@@ -22,6 +23,9 @@ public sealed class ReminderScheduler : Behaviour
 
     private static ReminderScheduler? instanceSlot;
 
+    // By file, for the whole process: a scheduler opening the file reads it once the writes of the last have landed.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LatestCopyWriter> writers = new(StringComparer.Ordinal);
+
     private readonly List<Reminder> scheduled = [];
     private readonly List<Reminder> missed = [];
     private string path = "";
@@ -43,7 +47,8 @@ public sealed class ReminderScheduler : Behaviour
     protected override void Awake()
     {
         instanceSlot = this;
-        path = Path.Combine(GameStores.DataFolder, ReminderFile.FileName);
+        path = Path.GetFullPath(Path.Combine(GameStores.DataFolder, ReminderFile.FileName));
+        WaitForWrites(path);
         var (stored, storedMissed) = ReminderFile.Load(path);
         missed.AddRange(storedMissed);
         var now = clock.Now;
@@ -59,8 +64,25 @@ public sealed class ReminderScheduler : Behaviour
 
     protected override void Start() => InvokeRepeating(Check, CheckPeriod, CheckPeriod, realTime: true);
 
-    /// <summary>Times the file was written since the scheduler woke.</summary>
+    /// <summary>Times the schedule was saved since the scheduler woke (saves that queue up behind a write are written once).</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>Waits until every save of the reminders, by any scheduler, is on disk.</summary>
+    public static void WaitForWrites()
+    {
+        foreach (var writer in writers.Values)
+        {
+            writer.Wait();
+        }
+    }
+
+    private static void WaitForWrites(string file)
+    {
+        if (writers.TryGetValue(file, out var writer))
+        {
+            writer.Wait();
+        }
+    }
 
     /// <summary>
     /// Runs <paramref name="changes"/> with the file's writes held back, then writes it once if they changed the
@@ -162,14 +184,24 @@ public sealed class ReminderScheduler : Behaviour
             saveHeld = true;
             return;
         }
+        // Written on a worker, so setting a reminder never holds a frame up on the disk (a battle's start sets
+        // several). Losing the newest copy to a crash costs nothing: every scene's start sets them all again.
+        var file = path;
+        writers.GetOrAdd(file, _ => new LatestCopyWriter(content => Write(file, content))).Enqueue(ReminderFile.Serialize(scheduled, missed));
+        WriteCount++;
+    }
+
+    private static bool Write(string file, byte[] content)
+    {
         try
         {
-            ReminderFile.Save(path, scheduled, missed);
-            WriteCount++;
+            AtomicFile.Write(file, content);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Cannot save the reminders '{path}': {e.Message.ReplaceLineEndings(" ")}");
+            Log.Warn($"Cannot save the reminders '{file}': {e.Message.ReplaceLineEndings(" ")}");
+            return false;
         }
     }
 
