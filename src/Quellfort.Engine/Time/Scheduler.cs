@@ -230,6 +230,7 @@ public sealed class Scheduler
     private static bool IsDropped(DelayedEntry entry) =>
         entry.Owner.IsDestroyed || entry.Owner.RoutineGeneration != entry.Generation;
 
+    // Most steps finish nothing: the lists are only written from the first entry that goes.
     private void Sweep()
     {
         int kept = 0;
@@ -238,14 +239,21 @@ public sealed class Scheduler
             var entry = delayed[read];
             if (entry.Action is not null && !IsDropped(entry))
             {
-                delayed[kept++] = entry;
+                if (kept != read)
+                {
+                    delayed[kept] = entry;
+                }
+                kept++;
                 continue;
             }
             entry.Owner = null!;
             entry.Action = null!;
             spareDelayed.Push(entry);
         }
-        delayed.RemoveRange(kept, delayed.Count - kept);
+        if (kept < delayed.Count)
+        {
+            delayed.RemoveRange(kept, delayed.Count - kept);
+        }
 
         int write = 0;
         for (int read = 0; read < calls.Count; read++)
@@ -253,7 +261,11 @@ public sealed class Scheduler
             var call = calls[read];
             if (!call.IsDone)
             {
-                calls[write++] = call;
+                if (write != read)
+                {
+                    calls[write] = call;
+                }
+                write++;
                 continue;
             }
             call.Generation++;
@@ -262,16 +274,26 @@ public sealed class Scheduler
             call.Action = null!;
             spareCalls.Push(call);
         }
-        calls.RemoveRange(write, calls.Count - write);
+        if (write < calls.Count)
+        {
+            calls.RemoveRange(write, calls.Count - write);
+        }
 
         write = 0;
         for (int read = 0; read < routines.Count; read++)
         {
             if (!routines[read].IsDone)
             {
-                routines[write++] = routines[read];
+                if (write != read)
+                {
+                    routines[write] = routines[read];
+                }
+                write++;
             }
         }
-        routines.RemoveRange(write, routines.Count - write);
+        if (write < routines.Count)
+        {
+            routines.RemoveRange(write, routines.Count - write);
+        }
     }
 }
