@@ -176,6 +176,16 @@ public static class QuellfortGame
         ReminderScheduler.WaitForWrites();
     }
 
+    /// <summary>
+    /// Waits until everything the game writes behind its frames (a battle's saves, the reminders) is on disk;
+    /// false when a store's write failed.
+    /// </summary>
+    public static bool WaitForWrites()
+    {
+        ReminderScheduler.WaitForWrites();
+        return GameStores.WaitForWrites();
+    }
+
     /// <summary>The pre-placement option read and checked against the level to be played; empty when not given.</summary>
     private static IReadOnlyList<PrePlacedUnit> PrePlacedUnitsFor(GameLaunchOptions options, LevelDataController levelData)
     {

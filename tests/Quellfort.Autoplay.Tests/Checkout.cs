@@ -1,4 +1,4 @@
-using Quellfort.Game.Core;
+using Quellfort.Game;
 
 namespace Quellfort.Autoplay.Tests;
 
@@ -23,10 +23,10 @@ public static class Checkout
     /// <summary>A new empty folder for one test's save.</summary>
     public static string NewSave() => Directory.CreateTempSubdirectory("quellfort-autoplay-").FullName;
 
-    /// <summary>Removes a test's save once the saves a battle wrote behind its frames have landed in it.</summary>
+    /// <summary>Removes a test's save once what the game wrote behind its frames has landed in it.</summary>
     public static void DeleteSave(string folder)
     {
-        GameStores.WaitForWrites();
+        QuellfortGame.WaitForWrites();
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -169,8 +169,7 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         // A battle's saves and the reminders are written behind the frames: they land before the folder goes.
-        GameStores.WaitForWrites();
-        Quellfort.Game.Services.Notifications.ReminderScheduler.WaitForWrites();
+        QuellfortGame.WaitForWrites();
         if (ownsDataFolder)
         {
             try
