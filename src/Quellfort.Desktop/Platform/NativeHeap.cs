@@ -47,6 +47,38 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Hands the memory pages wholly inside a block's range back to the system while the block stays allocated:
+    /// they read as zeros if touched again. For a large buffer whose content has been copied away (a page's pixels
+    /// sent to the driver in bands). Does nothing off Linux.
+    /// </summary>
+    public static unsafe void Discard(void* start, nuint length)
+    {
+        if (!OperatingSystem.IsLinux() || length == 0)
+        {
+            return;
+        }
+        nuint first = ((nuint)start + PageBytes - 1) & ~(PageBytes - 1);
+        nuint end = ((nuint)start + length) & ~(PageBytes - 1);
+        if (end <= first)
+        {
+            return;
+        }
+        try
+        {
+            Madvise((void*)first, end - first, DontNeed);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+        }
+    }
+
+    private const nuint PageBytes = 4096;
+    private const int DontNeed = 4;
+
+    [LibraryImport("libc", EntryPoint = "madvise")]
+    private static unsafe partial int Madvise(void* start, nuint length, int advice);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int parameter, int value);
 

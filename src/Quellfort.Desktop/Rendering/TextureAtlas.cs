@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Quellfort.Desktop.Platform;
 using Quellfort.Engine.Core;
 using Raylib_cs;
 using EngineTexture = Quellfort.Engine.Resources.Texture;
@@ -37,6 +38,9 @@ public sealed unsafe class TextureAtlas : IDisposable
 
     // Pictures decoded at once: enough to keep the workers busy, few enough that their pixels stay small beside a page.
     private const int DecodeBatch = 16;
+
+    /// <summary>Rows of a page sent to the driver at a time (2 MB of a full-width page).</summary>
+    private const int UploadBand = 256;
 
     private static readonly ParallelOptions DecodeWorkers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
 
@@ -143,6 +147,11 @@ public sealed unsafe class TextureAtlas : IDisposable
             {
                 owners[id] = null;
             }
+        }
+        if (released.Count > 0 && pages.FindLast(p => !p.Released) is { } shown)
+        {
+            // The driver holds on to the page it drew from last, freed or not, until a draw samples another.
+            DrawClearTexel(shown.Gpu);
         }
         return released;
     }
@@ -459,6 +468,10 @@ public sealed unsafe class TextureAtlas : IDisposable
         var blank = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
         var gpu = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
+        if (gpu.Id != 0)
+        {
+            Settle(gpu);
+        }
         var page = AddPage(gpu, new SkylinePacker(width, height - stripRows), stripRows);
 
         // Every page carries a white patch so solid rectangles can join the batch of the pictures around them.
@@ -489,11 +502,40 @@ public sealed unsafe class TextureAtlas : IDisposable
         };
         if (gpu.Id != 0)
         {
-            Raylib.UpdateTextureRec(gpu, new Rectangle(0, 0, width, height), building.Pixels);
+            Settle(gpu);
+            // Sent in bands, each band's pixels handed back to the system once the driver has its copy: the page
+            // is never held twice over, in the builder and in the driver, while a scene loads.
+            for (int row = 0; row < height; row += UploadBand)
+            {
+                int rows = Math.Min(UploadBand, height - row);
+                byte* band = (byte*)building.Pixels + (nint)row * width * 4;
+                Raylib.UpdateTextureRec(gpu, new Rectangle(0, row, width, rows), band);
+                NativeHeap.Discard(band, (nuint)rows * (nuint)width * 4);
+            }
         }
         building.Packer.ShrinkTo(height);
         var page = AddPage(gpu, building.Packer, building.StripRows);
         page.WhiteTexel = new Vector2(building.WhiteCentre.X / gpu.Width, building.WhiteCentre.Y / gpu.Height);
+    }
+
+    /// <summary>
+    /// Gives a new page its filter and draws from it once, as soon as it is made. Made under the default filter,
+    /// which asks for a mipmap chain, a texture may get storage for the whole chain (Mesa's software driver does),
+    /// settled to the page's one level only when the page is first drawn from, so until then each new page holds
+    /// about twice its size. A scene loads all its pages before its first frame; settling each at once keeps that
+    /// from piling up (30 MB on a battle reached through the menus).
+    /// </summary>
+    private static void Settle(Texture2D gpu)
+    {
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        DrawClearTexel(gpu);
+    }
+
+    /// <summary>Draws one clear texel from a page, so the driver samples it (and lets go of what it drew from last).</summary>
+    private static void DrawClearTexel(Texture2D gpu)
+    {
+        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, Raylib_cs.Color.Blank);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private Page AddPage(Texture2D gpu, SkylinePacker packer, int stripRows)
@@ -502,7 +544,6 @@ public sealed unsafe class TextureAtlas : IDisposable
         {
             throw new InvalidOperationException($"The GPU refused a {packer.Width}×{packer.Height + stripRows} atlas page.");
         }
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         var page = new Page(gpu, packer, stripRows > 0 ? new SkylinePacker(packer.Width, stripRows) : null);
         pages.Add(page);
         return page;
