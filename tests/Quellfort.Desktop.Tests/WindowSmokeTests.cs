@@ -44,8 +44,11 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(battle > 0, "the taps did not reach the battle\n" + log);
         var preload = System.Text.RegularExpressions.Regex.Match(log[battle..], @"for scene 'Play' .* after (\d+) freed");
         Assert.True(preload.Success && int.Parse(preload.Groups[1].Value) > 0, "the menus' pages stayed\n" + log);
-        // Whatever the battle wants of the freed pages came back in its preload, none in the middle of the fight.
+        // Whatever the battle wants of the freed pages came back in its preload, none in the middle of the fight;
+        // the map's level buttons and the level dialog's portraits came with the menus' own.
         Assert.DoesNotContain("decoded while drawing", log[battle..]);
+        int menus = log.IndexOf("Loading scene Menu", StringComparison.Ordinal);
+        Assert.DoesNotContain("decoded while drawing", log[menus..battle]);
         Assert.True(PngPicture.Load(shot).DistinctColours() > 500, "the battle is not drawn");
     }
 }
