@@ -413,8 +413,13 @@ public sealed class ResourceStore
         try
         {
             Span<byte> header = stackalloc byte[12];
-            using var stream = File.OpenRead(file);
-            if (stream.Read(header) < 12 || header[0] != (byte)'q' || header[1] != (byte)'o' || header[2] != (byte)'a' || header[3] != (byte)'f')
+            int read;
+            // The sounds folder holds hundreds of clips: a bare handle, as for the pictures' headers.
+            using (var handle = File.OpenHandle(file))
+            {
+                read = RandomAccess.Read(handle, header, 0);
+            }
+            if (read < 12 || header[0] != (byte)'q' || header[1] != (byte)'o' || header[2] != (byte)'a' || header[3] != (byte)'f')
             {
                 return 0f;
             }
