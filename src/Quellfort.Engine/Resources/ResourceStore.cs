@@ -232,8 +232,13 @@ public sealed class ResourceStore
         }
         foreach (var listing in listings)
         {
-            if (folders.ContainsKey(listing.Folder))
+            if (folders.TryGetValue(listing.Folder, out var known))
             {
+                // Listed before: this scene looks them up all the same.
+                for (int i = 0; i < known.Count; i++)
+                {
+                    MarkLookedUp(known[i].Texture);
+                }
                 continue;
             }
             var result = new List<Sprite>(listing.Names.Count);

@@ -48,6 +48,12 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.True(store.LookedUpThisScene(gold)); // a cached sprite counts
         Assert.False(store.LookedUpThisScene(gem));
         Assert.All(frames, frame => Assert.True(store.LookedUpThisScene(frame.Texture))); // and a cached folder
+
+        store.LoadFolderTree("Textures/UI");
+        store.BeginScene();
+        store.LoadFolderTree("Textures/UI");
+        Assert.True(store.LookedUpThisScene(gem)); // and a folder tree listed before
+        Assert.False(store.LookedUpThisScene(frames[0].Texture));
     }
 
     [Fact]
