@@ -178,8 +178,13 @@ public sealed class ResourceStore
         string? dir = null;
         if (root is not null && !folders.ContainsKey(folder))
         {
-            dir = Path.Combine(root, folder);
-            if (Directory.Exists(dir))
+            // The files are registered as they are found, so the folder is held to what Resolve holds a file to.
+            dir = Path.GetFullPath(Path.Combine(root, folder));
+            if (!dir.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !Directory.Exists(dir))
+            {
+                dir = null;
+            }
+            else
             {
                 foreach (var file in Directory.EnumerateFiles(dir, "*.png"))
                 {
