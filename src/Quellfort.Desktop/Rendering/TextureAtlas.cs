@@ -520,10 +520,10 @@ public sealed unsafe class TextureAtlas : IDisposable
 
     /// <summary>
     /// Gives a new page its filter and draws from it once, as soon as it is made. Made under the default filter,
-    /// which asks for a mipmap chain, a texture may get storage for the whole chain (Mesa's software driver does),
-    /// settled to the page's one level only when the page is first drawn from, so until then each new page holds
-    /// about twice its size. A scene loads all its pages before its first frame; settling each at once keeps that
-    /// from piling up (30 MB on a battle reached through the menus).
+    /// which asks for a mipmap chain, a page is resident at more than its size under Mesa's software driver until
+    /// it is first drawn from, which settles its storage to the one level it has. A scene loads all its pages
+    /// before its first frame; settling each at once keeps that from piling up (30 MB on a battle reached through
+    /// the menus).
     /// </summary>
     private static void Settle(Texture2D gpu)
     {
