@@ -206,9 +206,9 @@ public sealed class ResourceStore
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var listing in listings)
         {
-            if (listing.Directory is null || folders.ContainsKey(listing.Folder))
+            if (listing.Directory is null)
             {
-                continue;
+                continue; // missing, or listed before
             }
             foreach (var name in listing.Names)
             {

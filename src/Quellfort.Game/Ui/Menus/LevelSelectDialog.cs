@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quellfort.Engine.Scene;
 using Quellfort.Engine.Widgets;
+using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Battle.Effects;
 using Quellfort.Game.Battle.Gameplay;
 using Quellfort.Game.Core;
@@ -23,6 +24,9 @@ public sealed class LevelSelectDialog : DialogController
 
     /// <summary>Seconds after the slide-in before the mode buttons take a press.</summary>
     public const float ClickDelay = 0.5f;
+
+    /// <summary>The portrait the dialog shows of a zombie kind met at its level (the menus load them with their own).</summary>
+    public static string EnemyIcon(string enemyID) => "Textures/Characters/Enemies/Enemy_" + enemyID + "/Icon";
 
     /// <summary>From this many enemies on, the icons shrink into rows of <see cref="ManyEnemiesPerLine"/>.</summary>
     public const int ManyEnemies = 8;
@@ -177,7 +181,7 @@ public sealed class LevelSelectDialog : DialogController
         }
         foreach (var unit in units)
         {
-            AddIcon(listUnits, MenuTemplates.UnitIconPath, "Textures/Characters/Units/Unit_" + unit.UnitID + "/Icon", new Vector2(88f, 88f));
+            AddIcon(listUnits, MenuTemplates.UnitIconPath, SlotLook.UnitIcon(unit.UnitID), new Vector2(88f, 88f));
         }
         listUnits.Reposition();
     }
@@ -196,7 +200,7 @@ public sealed class LevelSelectDialog : DialogController
         listEnemies.MaxPerLine = many ? ManyEnemiesPerLine : 0;
         foreach (var enemy in enemies)
         {
-            AddIcon(listEnemies, MenuTemplates.EnemyIconPath, "Textures/Characters/Enemies/Enemy_" + enemy.EnemyID + "/Icon", size);
+            AddIcon(listEnemies, MenuTemplates.EnemyIconPath, EnemyIcon(enemy.EnemyID), size);
         }
         listEnemies.Reposition();
     }

@@ -1,4 +1,5 @@
 using Quellfort.Engine.Scene;
+using Quellfort.Game.Battle.DeploymentBar;
 using Quellfort.Game.Core;
 using Quellfort.Game.Ui.Root;
 
@@ -31,11 +32,11 @@ public static class MenuFolders
         }
         foreach (var unit in Master.UnitData?.listUnitData ?? [])
         {
-            resources.LoadTexture("Textures/Characters/Units/Unit_" + unit.UnitID + "/Icon");
+            resources.LoadTexture(SlotLook.UnitIcon(unit.UnitID));
         }
         foreach (var enemy in Master.EnemyData?.listEnemyData ?? [])
         {
-            resources.LoadTexture("Textures/Characters/Enemies/Enemy_" + enemy.EnemyID + "/Icon");
+            resources.LoadTexture(LevelSelectDialog.EnemyIcon(enemy.EnemyID));
         }
     }
 }
