@@ -67,7 +67,9 @@ public sealed class RenderList
             }
             if (end - start > 1)
             {
-                order[start..end].Sort();
+                // Sorted as keys of a pair sort whose values (the run's keys) are all equal: the native build's
+                // single-span sort allocates a comparison delegate on every call, its pair sort does not.
+                order[start..end].Sort(keys[start..end]);
             }
             start = end;
         }
