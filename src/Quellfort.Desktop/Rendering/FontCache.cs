@@ -18,8 +18,8 @@ public sealed unsafe class FontCache : IDisposable
     private const int MinSize = 6;
     private const int MaxSize = 160;
 
-    // Texels around each glyph on its sheet, as raylib's own font loader leaves.
-    private const int GlyphPadding = 4;
+    // Clear texels around each glyph on its sheet: more than filtering reaches at the slight scales text is drawn at.
+    private const int GlyphPadding = 2;
 
     // New characters make every size stale at once; re-rasterising all of them in one frame would stall it, so
     // later ones keep their old sheet until their turn comes.
@@ -28,6 +28,11 @@ public sealed unsafe class FontCache : IDisposable
     // Frames a size rasterised on a worker takes to arrive: more than it needs on a loaded machine.
     private const int WorkerFrames = 3;
 
+    // From this size on a sheet holds only the characters drawn at that size (a title's few letters): every
+    // character at 96 pixels is a 2.4 MB sheet, more than any page's text strip takes. So few glyphs rasterise
+    // in well under a millisecond, so these sizes are made at once, never on a worker.
+    private const int LargeSize = 48;
+
     private readonly TextureAtlas atlas;
     private readonly string? regularPath;
     private readonly string? boldPath;
@@ -35,6 +40,7 @@ public sealed unsafe class FontCache : IDisposable
     private readonly List<int> codepoints = new();
     private readonly Dictionary<int, Sheet> sheets = new();
     private readonly Dictionary<int, (Task<Sheet?> Task, int Page, int Due)> rasterising = new();
+    private readonly Dictionary<int, CharacterSet> largeSets = new();
     private readonly List<int> finished = new();
     private int[] codepointArray = [];
     private int generation = 1;
@@ -95,15 +101,9 @@ public sealed unsafe class FontCache : IDisposable
     /// <summary>Looks at a string's characters once (when first encoded) and schedules any new ones.</summary>
     public void NoteText(ReadOnlySpan<byte> utf8)
     {
-        while (!utf8.IsEmpty && utf8[0] != 0)
+        while (NextCharacter(ref utf8, out int c))
         {
-            if (Rune.DecodeFromUtf8(utf8, out var rune, out int consumed) != OperationStatus.Done)
-            {
-                return;
-            }
-            utf8 = utf8[consumed..];
-            int c = rune.Value;
-            if (c >= 32 && c < known.Length && !known[c])
+            if (c < known.Length && !known[c])
             {
                 AddCodepoint(c);
                 generation++;
@@ -115,12 +115,22 @@ public sealed unsafe class FontCache : IDisposable
     /// The font to draw a size with, preferably with its glyphs on <paramref name="boundPage"/> (-1: any):
     /// that size when loaded, else the nearest loaded size of the face.
     /// </summary>
-    public Font Get(bool bold, float fontSize, int boundPage)
+    public Font Get(bool bold, float fontSize, int boundPage, ReadOnlySpan<byte> utf8)
     {
         int size = Math.Clamp((int)MathF.Round(fontSize), MinSize, MaxSize);
         int key = size * 2 + (bold ? 1 : 0);
         bool have = sheets.TryGetValue(key, out var sheet);
-        if (!have || sheet!.Generation != generation)
+        if (size >= LargeSize)
+        {
+            var set = LargeSet(key, utf8);
+            if (!have || sheet!.Generation != set.Generation)
+            {
+                sheet?.Dispose();
+                sheet = Load(bold ? boldPath : regularPath, size, set.Codepoints, set.Generation);
+                sheets[key] = sheet;
+            }
+        }
+        else if (!have || sheet!.Generation != generation)
         {
             if (!have && TryNearest(bold, size, out var nearest) && RasteriseOnWorker(key, bold, size, boundPage))
             {
@@ -165,9 +175,14 @@ public sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>Rasterises a size now if it is not current, outside the per-frame limit (for loading screens).</summary>
-    public void Prepare(bool bold, float fontSize)
+    public void Prepare(bool bold, float fontSize, ReadOnlySpan<byte> utf8)
     {
         int size = Math.Clamp((int)MathF.Round(fontSize), MinSize, MaxSize);
+        if (size >= LargeSize)
+        {
+            Get(bold, fontSize, -1, utf8);
+            return;
+        }
         int key = size * 2 + (bold ? 1 : 0);
         if (!sheets.ContainsKey(key) && rasterising.Remove(key, out var pending))
         {
@@ -266,6 +281,42 @@ public sealed unsafe class FontCache : IDisposable
         sheets.Clear();
     }
 
+    /// <summary>
+    /// The next printable character of zero-terminated UTF-8, skipping control characters; false at the end or at
+    /// bytes that are not UTF-8.
+    /// </summary>
+    private static bool NextCharacter(ref ReadOnlySpan<byte> utf8, out int c)
+    {
+        while (!utf8.IsEmpty && utf8[0] != 0)
+        {
+            if (Rune.DecodeFromUtf8(utf8, out var rune, out int consumed) != OperationStatus.Done)
+            {
+                break;
+            }
+            utf8 = utf8[consumed..];
+            if (rune.Value >= 32)
+            {
+                c = rune.Value;
+                return true;
+            }
+        }
+        c = 0;
+        return false;
+    }
+
+    /// <summary>The characters drawn at a large size, with those of <paramref name="utf8"/> added.</summary>
+    private CharacterSet LargeSet(int key, ReadOnlySpan<byte> utf8)
+    {
+        if (!largeSets.TryGetValue(key, out var set))
+        {
+            set = new CharacterSet();
+            largeSets[key] = set;
+        }
+        set.Note(utf8);
+        return set;
+    }
+
+    // A large size holds only some characters, so it never stands in for another size.
     private bool TryNearest(bool bold, int size, out Sheet? nearest)
     {
         nearest = null;
@@ -273,7 +324,7 @@ public sealed unsafe class FontCache : IDisposable
         foreach (var pair in sheets)
         {
             int distance = Math.Abs(pair.Key / 2 - size);
-            if (((pair.Key & 1) == 1) == bold && distance < best)
+            if (((pair.Key & 1) == 1) == bold && pair.Key / 2 < LargeSize && distance < best)
             {
                 best = distance;
                 nearest = pair.Value;
@@ -288,11 +339,13 @@ public sealed unsafe class FontCache : IDisposable
         codepoints.Add(c);
     }
 
-    private Sheet Load(string? path, int size)
+    private Sheet Load(string? path, int size) => Load(path, size, CurrentCodepoints(), generation);
+
+    private Sheet Load(string? path, int size, int[] characters, int sheetGeneration)
     {
         if (path is not null)
         {
-            if (Sheet.Rasterise(path, size, CurrentCodepoints(), generation) is { } sheet)
+            if (Sheet.Rasterise(path, size, characters, sheetGeneration) is { } sheet)
             {
                 return sheet;
             }
@@ -304,7 +357,7 @@ public sealed unsafe class FontCache : IDisposable
                 ? "No TrueType font found; text is drawn with raylib's built-in font."
                 : $"Font '{path}' cannot be loaded; text is drawn with raylib's built-in font.");
         }
-        return Sheet.BuiltIn(generation);
+        return Sheet.BuiltIn(sheetGeneration);
     }
 
     /// <summary>
@@ -343,9 +396,9 @@ public sealed unsafe class FontCache : IDisposable
         public static Sheet BuiltIn(int generation) => new(Raylib.GetFontDefault(), null, 0, 0, generation, owned: false);
 
         /// <summary>
-        /// Rasterises a face at a size on the CPU alone: the glyph sheet goes from raylib's packer straight into the
-        /// atlas, never through a texture of its own (which the software renderer would hold, and copy back, at the
-        /// sheet's full power-of-two size). Null when the file is not a usable font.
+        /// Rasterises a face at a size on the CPU alone, laid out as a wide, short sheet (<see cref="GlyphSheetLayout"/>)
+        /// that goes straight into the atlas, never through a texture of its own (which the software renderer would
+        /// hold, and copy back). Null when the file is not a usable font.
         /// </summary>
         public static Sheet? Rasterise(string path, int size, int[] codepoints, int generation)
         {
@@ -356,8 +409,9 @@ public sealed unsafe class FontCache : IDisposable
             {
                 data = Raylib.LoadFileData((sbyte*)p, &dataSize);
             }
-            if (data == null)
+            if (data == null || codepoints.Length == 0)
             {
+                Raylib.UnloadFileData(data);
                 return null;
             }
             GlyphInfo* glyphs;
@@ -370,93 +424,60 @@ public sealed unsafe class FontCache : IDisposable
             {
                 return null;
             }
-            Rectangle* recs = null;
-            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            int count = codepoints.Length;
+            var sizes = new (int Width, int Height)[count];
+            for (int i = 0; i < count; i++)
+            {
+                var glyph = &glyphs[i].Image;
+                if (glyph->Data != null && glyph->Format != PixelFormat.UncompressedGrayscale)
+                {
+                    Raylib.ImageFormat(glyph, PixelFormat.UncompressedGrayscale);
+                }
+                sizes[i] = glyph->Data != null ? (glyph->Width, glyph->Height) : (0, 0);
+            }
+            var corners = GlyphSheetLayout.Place(sizes, GlyphPadding, out int width, out int height);
+            var pixels = new byte[width * height * 4];
+            // White everywhere, clear where there is no glyph: filtering at a glyph's edge blends towards white, not black.
+            MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+            var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            for (int i = 0; i < count; i++)
+            {
+                var (w, h) = sizes[i];
+                var (x, y) = corners[i];
+                recs[i] = new Rectangle(x, y, w, h);
+                if (w > 0)
+                {
+                    CopyAlpha(new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h), w, h, pixels, width, x, y);
+                }
+                // Drawing needs only the rectangles and metrics; the glyph bitmaps would just hold memory.
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             var font = new Font
             {
                 BaseSize = size,
-                GlyphCount = codepoints.Length,
+                GlyphCount = count,
                 GlyphPadding = GlyphPadding,
                 Glyphs = glyphs,
                 Recs = recs,
             };
-            // Drawing needs only the rectangles and metrics; the glyph bitmaps would just hold memory.
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = default;
-            }
-            if (!Raylib.IsImageValid(image) || recs == null)
-            {
-                Raylib.UnloadImage(image);
-                Raylib.UnloadFontData(glyphs, font.GlyphCount);
-                Raylib.MemFree(recs);
-                return null;
-            }
-            // raylib's sheets are power-of-two squares with the glyphs packed from the top: keep only that part.
-            int usedWidth = 1, usedHeight = 1;
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                var r = recs[i];
-                usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + GlyphPadding);
-                usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(r.Y + r.Height) + GlyphPadding);
-            }
-            usedWidth = Math.Min(usedWidth, image.Width);
-            usedHeight = Math.Min(usedHeight, image.Height);
-            byte[] pixels;
-            try
-            {
-                pixels = CroppedRgba(image, usedWidth, usedHeight);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-            return new Sheet(font, pixels, usedWidth, usedHeight, generation, owned: true);
+            return new Sheet(font, pixels, width, height, generation, owned: true);
         }
 
-        /// <summary>
-        /// The used corner of a sheet as RGBA, converted row by row: the sheet is grey and alpha, and converting the
-        /// whole power-of-two square first would briefly hold four bytes for each of its texels.
-        /// </summary>
-        // Runs once per sheet, over each of its texels: compiled optimised from the first call.
+        /// <summary>Writes a glyph's coverage as the alpha of the sheet's texels from (x, y).</summary>
+        // Runs once per glyph, over each of its texels: compiled optimised from the first call.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private static byte[] CroppedRgba(in Image image, int width, int height)
+        private static void CopyAlpha(ReadOnlySpan<byte> coverage, int width, int height, byte[] sheet, int sheetWidth, int x, int y)
         {
-            var pixels = new byte[width * height * 4];
-            if (image.Format != PixelFormat.UncompressedGrayAlpha)
+            for (int row = 0; row < height; row++)
             {
-                var copy = Raylib.ImageCopy(image);
-                try
+                var source = coverage.Slice(row * width, width);
+                var target = sheet.AsSpan(((y + row) * sheetWidth + x) * 4, width * 4);
+                for (int column = 0; column < width; column++)
                 {
-                    Raylib.ImageFormat(&copy, PixelFormat.UncompressedR8G8B8A8);
-                    var all = new ReadOnlySpan<byte>(copy.Data, copy.Width * copy.Height * 4);
-                    for (int y = 0; y < height; y++)
-                    {
-                        all.Slice(y * copy.Width * 4, width * 4).CopyTo(pixels.AsSpan(y * width * 4));
-                    }
-                }
-                finally
-                {
-                    Raylib.UnloadImage(copy);
-                }
-                return pixels;
-            }
-            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
-            for (int y = 0; y < height; y++)
-            {
-                var row = source.Slice(y * image.Width * 2, width * 2);
-                var target = pixels.AsSpan(y * width * 4, width * 4);
-                for (int x = 0; x < width; x++)
-                {
-                    byte grey = row[x * 2];
-                    target[x * 4] = grey;
-                    target[x * 4 + 1] = grey;
-                    target[x * 4 + 2] = grey;
-                    target[x * 4 + 3] = row[x * 2 + 1];
+                    target[column * 4 + 3] = source[column];
                 }
             }
-            return pixels;
         }
 
         /// <summary>The font whose glyphs are on <paramref name="page"/>, copying the sheet there if it fits; else any copy.</summary>
@@ -561,6 +582,37 @@ public sealed unsafe class FontCache : IDisposable
             {
                 Array.Resize(ref perPage, page + 1);
                 Array.Resize(ref noRoom, page + 1);
+            }
+        }
+    }
+
+    /// <summary>The characters one large size has been drawn with, in the order they were first met.</summary>
+    private sealed class CharacterSet
+    {
+        private readonly HashSet<int> members = [' '];
+        private readonly List<int> order = [' '];
+
+        public int[] Codepoints { get; private set; } = [' '];
+
+        /// <summary>Changes whenever a character is added.</summary>
+        public int Generation { get; private set; } = 1;
+
+        public void Note(ReadOnlySpan<byte> utf8)
+        {
+            bool added = false;
+            while (NextCharacter(ref utf8, out int c))
+            {
+                if (members.Add(c))
+                {
+                    order.Add(c);
+                    added = true;
+                }
+            }
+            if (added)
+            {
+                // A new array, never a changed one: a sheet keeps the characters it was made with.
+                Codepoints = order.ToArray();
+                Generation++;
             }
         }
     }

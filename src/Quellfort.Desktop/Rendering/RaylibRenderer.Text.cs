@@ -19,9 +19,9 @@ public sealed unsafe partial class RaylibRenderer
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.Kind == RenderItemKind.Text && Encode(item, out _))
+            if (item.Kind == RenderItemKind.Text && Encode(item, out var bytes))
             {
-                fonts.Prepare(item.Bold, item.FontSize);
+                fonts.Prepare(item.Bold, item.FontSize, bytes);
             }
         }
     }
@@ -32,7 +32,7 @@ public sealed unsafe partial class RaylibRenderer
         {
             return;
         }
-        var font = fonts.Get(item.Bold, item.FontSize, atlas.PageOf(boundTexture));
+        var font = fonts.Get(item.Bold, item.FontSize, atlas.PageOf(boundTexture), bytes);
         // Whole pixels keep glyphs drawn 1:1 from their sheet, which is what makes them crisp.
         var position = item.Rotation == 0f
             ? new Vector2(MathF.Round(item.Position.X), MathF.Round(item.Position.Y))
