@@ -184,12 +184,11 @@ public sealed unsafe class TextureAtlas : IDisposable
     public int Preload(IReadOnlyList<EngineTexture> textures)
     {
         // Decoded a few at a time on worker threads, then packed in their order without their transparent borders
-        // into the pixels of the page being filled, which goes to the GPU in one upload, as tall as what it holds,
-        // once the next picture finds no room. Only one batch of decoded pictures is held at a time.
+        // onto the page being filled (see PageBuilder). Only one batch of decoded pictures is held at a time.
         int count = 0;
         List<EngineTexture>? ownPages = null;
         PageBuilder? building = null;
-        var batch = new List<EngineTexture>(DecodeBatch);
+        var queue = new List<EngineTexture>();
         try
         {
             for (int i = 0; i < textures.Count; i++)
@@ -211,13 +210,12 @@ public sealed unsafe class TextureAtlas : IDisposable
                 EnsureCapacity(id);
                 owners[id] = texture;
                 failed[id] = true;
-                batch.Add(texture);
-                if (batch.Count == DecodeBatch)
-                {
-                    PackBatch(batch, ref building);
-                }
+                queue.Add(texture);
             }
-            PackBatch(batch, ref building);
+            for (int start = 0; start < queue.Count; start += DecodeBatch)
+            {
+                PackBatch(queue, start, Math.Min(DecodeBatch, queue.Count - start), ref building);
+            }
             if (building is not null)
             {
                 Finish(building);
@@ -241,16 +239,12 @@ public sealed unsafe class TextureAtlas : IDisposable
         return count;
     }
 
-    private void PackBatch(List<EngineTexture> batch, ref PageBuilder? building)
+    private void PackBatch(List<EngineTexture> queue, int start, int count, ref PageBuilder? building)
     {
-        if (batch.Count == 0)
+        Parallel.For(0, count, DecodeWorkers, i => decoded[i] = DecodedPicture.Read(queue[start + i].FilePath!));
+        for (int i = 0; i < count; i++)
         {
-            return;
-        }
-        Parallel.For(0, batch.Count, DecodeWorkers, i => decoded[i] = DecodedPicture.Read(batch[i].FilePath!));
-        for (int i = 0; i < batch.Count; i++)
-        {
-            var texture = batch[i];
+            var texture = queue[start + i];
             ref var picture = ref decoded[i];
             if (!picture.Valid)
             {
@@ -260,12 +254,12 @@ public sealed unsafe class TextureAtlas : IDisposable
             }
             var kept = picture.Kept;
             int width = kept.Width + 2 * Padding, height = kept.Height + 2 * Padding;
-            building ??= NewPage();
+            building ??= NewPage(queue, start + i);
             if (!building.Packer.TryPack(width, height, out int x, out int y))
             {
                 Finish(building);
                 building.Dispose();
-                building = NewPage();
+                building = NewPage(queue, start + i);
                 building.Packer.TryPack(width, height, out x, out y);
             }
             var image = picture.Image;
@@ -274,10 +268,23 @@ public sealed unsafe class TextureAtlas : IDisposable
             Store(texture, new AtlasRegion(pages.Count, x + Padding, y + Padding, kept.Width, kept.Height, kept.X, kept.Y));
             picture.Release();
         }
-        batch.Clear();
     }
 
-    private static PageBuilder NewPage() => new(PageSize, PageSize - TextStrip, TextStrip);
+    /// <summary>
+    /// Starts the page for the pictures from <paramref name="first"/> on: streamed when they could not all fit it
+    /// even at their full size, so it will be full; else held in memory until it is known how tall it gets.
+    /// </summary>
+    private static PageBuilder NewPage(List<EngineTexture> queue, int first)
+    {
+        var plan = new SkylinePacker(PageSize, PageSize - TextStrip);
+        plan.TryPack(WhitePatch + 2 * Padding, WhitePatch + 2 * Padding, out _, out _);
+        bool fits = true;
+        for (int i = first; i < queue.Count && fits; i++)
+        {
+            fits = plan.TryPack(queue[i].Width + 2 * Padding, queue[i].Height + 2 * Padding, out _, out _);
+        }
+        return new PageBuilder(PageSize, PageSize - TextStrip, TextStrip, streamed: !fits);
+    }
 
     /// <summary>A picture decoded to RGBA on a worker, with the part of it worth packing.</summary>
     private struct DecodedPicture
@@ -489,22 +496,18 @@ public sealed unsafe class TextureAtlas : IDisposable
 
     private void Finish(PageBuilder building)
     {
-        int height = Math.Min(building.Packer.Height, RoundUp(building.UsedHeight, HeightStep));
-        // The text strip is not sent: a driver that keeps pages in system memory commits it only once glyphs arrive.
-        int width = building.Packer.Width;
-        var gpu = new Texture2D
+        if (building.Streamed is { } streamed)
         {
-            Id = Rlgl.LoadTexture(null, width, height + building.StripRows, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height + building.StripRows,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+            AddPage(streamed, building.Packer, building.StripRows).WhiteTexel =
+                new Vector2(building.WhiteCentre.X / streamed.Width, building.WhiteCentre.Y / streamed.Height);
+            return;
+        }
+        int height = Math.Min(building.Packer.Height, RoundUp(building.UsedHeight, HeightStep));
+        int width = building.Packer.Width;
+        var gpu = EmptyPage(width, height + building.StripRows);
         if (gpu.Id != 0)
         {
-            Settle(gpu);
-            // Sent in bands, each band's pixels handed back to the system once the driver has its copy: the page
-            // is never held twice over, in the builder and in the driver, while a scene loads.
+            // Sent in bands, each band's pixels handed back to the system once the driver has its copy.
             for (int row = 0; row < height; row += UploadBand)
             {
                 int rows = Math.Min(UploadBand, height - row);
@@ -516,6 +519,24 @@ public sealed unsafe class TextureAtlas : IDisposable
         building.Packer.ShrinkTo(height);
         var page = AddPage(gpu, building.Packer, building.StripRows);
         page.WhiteTexel = new Vector2(building.WhiteCentre.X / gpu.Width, building.WhiteCentre.Y / gpu.Height);
+    }
+
+    /// <summary>A page's texture with no pixels sent yet, settled (see <see cref="Settle"/>); its id is 0 when the GPU refused it.</summary>
+    private static Texture2D EmptyPage(int width, int height)
+    {
+        var gpu = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (gpu.Id != 0)
+        {
+            Settle(gpu);
+        }
+        return gpu;
     }
 
     /// <summary>
@@ -559,26 +580,42 @@ public sealed unsafe class TextureAtlas : IDisposable
     }
 
     /// <summary>
-    /// The pixels of a page being filled before it goes to the GPU: zeroed memory of the largest page, of which
-    /// only the rows written become resident.
+    /// A page of a preload being filled. A page the pictures will fill is streamed: its texture is made at once,
+    /// at full size, and each picture goes to it as it is packed. Any other page is buffered: its pixels are held
+    /// in zeroed memory of the largest page (only the rows written become resident) and go to the GPU once it is
+    /// known how tall the page gets. A buffered page and its texture are briefly both resident, which for a full
+    /// page would be 16 MB more at the moment the scene's memory is highest.
     /// </summary>
     private sealed class PageBuilder : IDisposable
     {
-        private readonly int rows;
+        // A streamed picture's padded pixels are built here before they are sent: native memory, so a scene's
+        // large pictures (backgrounds, doors) leave no garbage on the managed heap at its fullest moment.
+        private const int ScratchBytes = 256 * 1024;
 
-        public PageBuilder(int width, int height, int stripRows)
+        private readonly int rows;
+        private byte* scratch;
+
+        public PageBuilder(int width, int height, int stripRows, bool streamed)
         {
             rows = height + stripRows;
             StripRows = stripRows;
             Packer = new SkylinePacker(width, height);
-            Pixels = NativeMemory.AllocZeroed((nuint)width * (nuint)rows * 4);
             int paddedSize = WhitePatch + 2 * Padding;
             Packer.TryPack(paddedSize, paddedSize, out int x, out int y);
             Span<byte> padded = stackalloc byte[WhitePatchBytes];
             WhitePatchPixels(padded);
-            for (int row = 0; row < paddedSize; row++)
+            if (streamed)
             {
-                padded.Slice(row * paddedSize * 4, paddedSize * 4).CopyTo(Span[(((y + row) * width + x) * 4)..]);
+                Streamed = EmptyPage(width, rows);
+                Send(padded, x, y, paddedSize, paddedSize);
+            }
+            else
+            {
+                Pixels = NativeMemory.AllocZeroed((nuint)width * (nuint)rows * 4);
+                for (int row = 0; row < paddedSize; row++)
+                {
+                    padded.Slice(row * paddedSize * 4, paddedSize * 4).CopyTo(Span[(((y + row) * width + x) * 4)..]);
+                }
             }
             UsedHeight = y + paddedSize;
             WhiteCentre = new Vector2(x + paddedSize * 0.5f, y + paddedSize * 0.5f);
@@ -587,6 +624,9 @@ public sealed unsafe class TextureAtlas : IDisposable
         public SkylinePacker Packer { get; }
 
         public int StripRows { get; }
+
+        /// <summary>The texture of a streamed page; null while buffered.</summary>
+        public Texture2D? Streamed { get; }
 
         public void* Pixels { get; private set; }
 
@@ -599,14 +639,54 @@ public sealed unsafe class TextureAtlas : IDisposable
         /// <summary>Writes a picture's rectangle, padded, at the slot (x, y) the packer gave for it.</summary>
         public void Write(ReadOnlySpan<byte> source, int sourceStride, int width, int height, int x, int y)
         {
-            PaddedPixels.Build(source, sourceStride, width, height, Padding, Span[((y * Packer.Width + x) * 4)..], Packer.Width);
-            UsedHeight = Math.Max(UsedHeight, y + height + 2 * Padding);
+            int paddedWidth = width + 2 * Padding, paddedHeight = height + 2 * Padding;
+            if (Streamed is null)
+            {
+                PaddedPixels.Build(source, sourceStride, width, height, Padding, Span[((y * Packer.Width + x) * 4)..], Packer.Width);
+            }
+            else
+            {
+                int bytes = paddedWidth * paddedHeight * 4;
+                bool large = bytes > ScratchBytes;
+                if (!large && scratch == null)
+                {
+                    scratch = (byte*)NativeMemory.Alloc(ScratchBytes);
+                }
+                byte* padded = large ? (byte*)NativeMemory.Alloc((nuint)bytes) : scratch;
+                try
+                {
+                    PaddedPixels.Build(source, sourceStride, width, height, Padding, new Span<byte>(padded, bytes), paddedWidth);
+                    Send(new ReadOnlySpan<byte>(padded, bytes), x, y, paddedWidth, paddedHeight);
+                }
+                finally
+                {
+                    if (large)
+                    {
+                        NativeMemory.Free(padded);
+                    }
+                }
+            }
+            UsedHeight = Math.Max(UsedHeight, y + paddedHeight);
         }
 
         public void Dispose()
         {
             NativeMemory.Free(Pixels);
             Pixels = null;
+            NativeMemory.Free(scratch);
+            scratch = null;
+        }
+
+        private void Send(ReadOnlySpan<byte> padded, int x, int y, int width, int height)
+        {
+            if (Streamed is not { Id: not 0 } gpu)
+            {
+                return;
+            }
+            fixed (byte* p = padded)
+            {
+                Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, width, height), p);
+            }
         }
     }
 
