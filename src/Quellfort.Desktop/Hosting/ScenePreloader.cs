@@ -28,7 +28,6 @@ public sealed class ScenePreloader
     private readonly List<Texture> stillShown = new();
     private World? watched;
     private int passesLeft;
-    private int scenesSeen;
     private int released;
 
     /// <summary>Milliseconds the preloads of the last scene took.</summary>
@@ -60,21 +59,16 @@ public sealed class ScenePreloader
         resources.LoadAnnouncedFolders();
         resources.LoadAllClips(SoundsFolder);
         CollectWanted(resources, world.Scenes.FirstSceneTexture);
-        bool firstPass = passesLeft == Passes - 1;
-        if (firstPass && scenesSeen > 1)
+        if (passesLeft == Passes - 1)
         {
-            // Behind the doors a full compaction costs nothing the player sees. Before the pictures, so the
-            // copying it does and the scene's building garbage are gone before the pages take their room.
+            // Behind the doors a full compaction costs nothing the player sees; the first scene pays a few
+            // milliseconds of its first frame. Before the pictures, so the copying it does and the scene's building
+            // garbage are gone before the pages take their room: the process is at its fullest right after them.
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         int pictures = renderer.Preload(wanted);
         int sounds = audio.Preload(Effects(resources.LoadedClips));
         renderer.PrepareText(world.BuildRenderList());
-        if (!firstPass && scenesSeen == 1)
-        {
-            // The first scene shows its first frame without waiting for a collection: it runs on the second.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }
         if (pictures > 0)
         {
             // The decoded pictures' buffers go back to the system before the scene's frames.
@@ -113,7 +107,6 @@ public sealed class ScenePreloader
 
     private void Restart()
     {
-        scenesSeen++;
         passesLeft = Passes;
         LastMilliseconds = 0;
     }
