@@ -22,6 +22,10 @@ public sealed class FrameWatch
     private long submitted;
     private long stepped;
     private long preloaded;
+    private long allocatedAtPreloaded;
+    private long allocatedAtSubmitted;
+    private long drawAllocated;
+    private int drawsCounted;
     private long jitMethods;
     private TimeSpan jitTime;
     private int collections;
@@ -42,11 +46,26 @@ public sealed class FrameWatch
     /// <summary>Marks the end of the frame's steps.</summary>
     public void Stepped() => stepped = Stopwatch.GetTimestamp();
 
-    /// <summary>Marks the end of the frame's preloads (after <see cref="Stepped"/>).</summary>
-    public void Preloaded() => preloaded = Stopwatch.GetTimestamp();
+    /// <summary>Marks the end of the frame's preloads (after <see cref="Stepped"/>), where its drawing starts.</summary>
+    public void Preloaded()
+    {
+        preloaded = Stopwatch.GetTimestamp();
+        allocatedAtPreloaded = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Marks the end of the frame's draw calls, right before <c>EndDrawing</c>.</summary>
-    public void Submitted() => submitted = Stopwatch.GetTimestamp();
+    public void Submitted()
+    {
+        submitted = Stopwatch.GetTimestamp();
+        allocatedAtSubmitted = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>
+    /// Managed bytes a counted battle frame's drawing allocated on average (building the render list and handing it
+    /// to raylib). Steady drawing allocates nothing; what remains is new text: a label's first layout, a string
+    /// encoded for the first time.
+    /// </summary>
+    public double DrawBytesPerFrame => drawsCounted == 0 ? 0.0 : (double)drawAllocated / drawsCounted;
 
     /// <summary>Ends a frame that showed <paramref name="currentScene"/>.</summary>
     public void FrameShown(string? currentScene)
@@ -96,6 +115,11 @@ public sealed class FrameWatch
             Quellfort.Engine.Core.Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"Slow battle frame {Frames}: {work:F1} ms of our own ({steps:F1} steps, {loads:F1} preloads, {work - steps - loads:F1} draw calls; {jitMs:F1} compiling {newMethods} methods, {newCollections} collections), {present:F1} ms in EndDrawing."));
         }
+        if (preloaded > previous && submitted >= preloaded)
+        {
+            drawAllocated += allocatedAtSubmitted - allocatedAtPreloaded;
+            drawsCounted++;
+        }
         MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, work);
         MaxPresentMilliseconds = Math.Max(MaxPresentMilliseconds, present);
     }
@@ -108,5 +132,5 @@ public sealed class FrameWatch
     }
 
     public string Summary(double preloadMs, int picturesLoadedLate) => string.Create(CultureInfo.InvariantCulture,
-        $"frame_ms_max={MaxMilliseconds:F1} frame_ms_max_at={MaxAtFrame} work_ms_max={MaxWorkMilliseconds:F1} present_ms_max={MaxPresentMilliseconds:F1} frames={Frames} peak_rss_mb={PeakResidentMegabytes():F0} preload_ms={preloadMs:F0} pictures_loaded_late={picturesLoadedLate}");
+        $"frame_ms_max={MaxMilliseconds:F1} frame_ms_max_at={MaxAtFrame} work_ms_max={MaxWorkMilliseconds:F1} present_ms_max={MaxPresentMilliseconds:F1} frames={Frames} peak_rss_mb={PeakResidentMegabytes():F0} draw_bytes_per_frame={DrawBytesPerFrame:F1} preload_ms={preloadMs:F0} pictures_loaded_late={picturesLoadedLate}");
 }

@@ -219,7 +219,7 @@ public static class WindowHost
                     }
                     session.Dispose();
                     audio.StopAllEffects();
-        audio.StopMusic();
+                    audio.StopMusic();
                     // Back to the player's own game, on its own stores, where the battle left it: between battles.
                     session = GameSession(ReturnArguments(arguments), assetsFolder, dataDirectory, audio, platform, display, seams);
                     BattleReplays.WatchRequested = p => watchRequested = p;
