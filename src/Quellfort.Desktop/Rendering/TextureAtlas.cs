@@ -496,7 +496,7 @@ public sealed unsafe class TextureAtlas : IDisposable
 
     private void Finish(PageBuilder building)
     {
-        if (building.Streamed is { } streamed)
+        if (building.TakeStreamed() is { } streamed)
         {
             AddPage(streamed, building.Packer, building.StripRows).WhiteTexel =
                 new Vector2(building.WhiteCentre.X / streamed.Width, building.WhiteCentre.Y / streamed.Height);
@@ -625,8 +625,8 @@ public sealed unsafe class TextureAtlas : IDisposable
 
         public int StripRows { get; }
 
-        /// <summary>The texture of a streamed page; null while buffered.</summary>
-        public Texture2D? Streamed { get; }
+        /// <summary>The texture of a streamed page until it is taken; null for a buffered one.</summary>
+        public Texture2D? Streamed { get; private set; }
 
         public void* Pixels { get; private set; }
 
@@ -640,7 +640,7 @@ public sealed unsafe class TextureAtlas : IDisposable
         public void Write(ReadOnlySpan<byte> source, int sourceStride, int width, int height, int x, int y)
         {
             int paddedWidth = width + 2 * Padding, paddedHeight = height + 2 * Padding;
-            if (Streamed is null)
+            if (Pixels != null)
             {
                 PaddedPixels.Build(source, sourceStride, width, height, Padding, Span[((y * Packer.Width + x) * 4)..], Packer.Width);
             }
@@ -669,12 +669,25 @@ public sealed unsafe class TextureAtlas : IDisposable
             UsedHeight = Math.Max(UsedHeight, y + paddedHeight);
         }
 
+        /// <summary>Hands a streamed page's texture over to the atlas; null for a buffered page.</summary>
+        public Texture2D? TakeStreamed()
+        {
+            var texture = Streamed;
+            Streamed = null;
+            return texture;
+        }
+
         public void Dispose()
         {
             NativeMemory.Free(Pixels);
             Pixels = null;
             NativeMemory.Free(scratch);
             scratch = null;
+            // A preload that failed part way leaves no texture behind.
+            if (TakeStreamed() is { Id: not 0 } abandoned)
+            {
+                Raylib.UnloadTexture(abandoned);
+            }
         }
 
         private void Send(ReadOnlySpan<byte> padded, int x, int y, int width, int height)
