@@ -11,7 +11,8 @@ namespace Quellfort.Desktop.Rendering;
 /// The platform font rasterised at every pixel size drawn (so text is crisp, not scaled), regular and bold. Each
 /// size's glyph sheet is copied into the atlas page that is bound when the text is drawn, where there is room,
 /// so labels between sprites cost no texture change. Characters outside the preloaded set are added when a
-/// string first uses them, and the sizes are rasterised again.
+/// string first uses them, and the sizes are rasterised again. Large sizes (titles) hold only the characters
+/// drawn at them.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
@@ -29,8 +30,8 @@ public sealed unsafe class FontCache : IDisposable
     private const int WorkerFrames = 3;
 
     // From this size on a sheet holds only the characters drawn at that size (a title's few letters): every
-    // character at 96 pixels is a 2.4 MB sheet, more than any page's text strip takes. So few glyphs rasterise
-    // in well under a millisecond, so these sizes are made at once, never on a worker.
+    // character at 96 pixels makes a 2.4 MB sheet, taller than any page's text strip. A handful of glyphs is
+    // quick to rasterise, so these sizes are made at once when a new character appears, never on a worker.
     private const int LargeSize = 48;
 
     private readonly TextureAtlas atlas;
