@@ -17,6 +17,7 @@ public sealed class FrameWatch
     private const double SlowWorkMilliseconds = 20.0;
 
     private string? scene;
+    private int sceneLoads;
     private bool skipNext;
     private long last = Stopwatch.GetTimestamp();
     private long submitted;
@@ -67,8 +68,11 @@ public sealed class FrameWatch
     /// </summary>
     public double DrawBytesPerFrame => drawsCounted == 0 ? 0.0 : (double)drawAllocated / drawsCounted;
 
-    /// <summary>Ends a frame that showed <paramref name="currentScene"/>.</summary>
-    public void FrameShown(string? currentScene)
+    /// <summary>
+    /// Ends a frame that showed <paramref name="currentScene"/>, the <paramref name="scenesLoaded"/>th scene loaded
+    /// (a battle loaded again keeps its name but is a new scene: its load is not one of its frames).
+    /// </summary>
+    public void FrameShown(string? currentScene, int scenesLoaded)
     {
         long now = Stopwatch.GetTimestamp();
         double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
@@ -88,9 +92,10 @@ public sealed class FrameWatch
         jitTime = compiling;
         collections = gcs;
         Frames++;
-        if (!string.Equals(currentScene, scene, StringComparison.Ordinal))
+        if (!string.Equals(currentScene, scene, StringComparison.Ordinal) || scenesLoaded != sceneLoads)
         {
             scene = currentScene;
+            sceneLoads = scenesLoaded;
             skipNext = true; // the frame that loaded the scene, and its first one
             return;
         }

@@ -30,6 +30,9 @@ public sealed class ScenePreloader
     private int passesLeft;
     private int released;
 
+    /// <summary>Scenes loaded so far, a scene loaded again (the next battle, a replay) counted anew.</summary>
+    public int ScenesLoaded { get; private set; }
+
     /// <summary>Milliseconds the preloads of the last scene took.</summary>
     public double LastMilliseconds { get; private set; }
 
@@ -107,6 +110,7 @@ public sealed class ScenePreloader
 
     private void Restart()
     {
+        ScenesLoaded++;
         passesLeft = Passes;
         LastMilliseconds = 0;
     }

@@ -183,7 +183,7 @@ public static class WindowHost
                 watch.Submitted();
                 StartupTimeline.Mark("draw");
                 Raylib.EndDrawing();
-                watch.FrameShown(world.Scenes.CurrentScene);
+                watch.FrameShown(world.Scenes.CurrentScene, preloader.ScenesLoaded);
                 if (!firstShown)
                 {
                     firstShown = true;
