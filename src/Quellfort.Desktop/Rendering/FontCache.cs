@@ -30,8 +30,8 @@ public sealed unsafe class FontCache : IDisposable
     private const int WorkerFrames = 3;
 
     // From this size on a sheet holds only the characters drawn at that size (a title's few letters): every
-    // character at 96 pixels makes a 2.4 MB sheet, taller than any page's text strip. A handful of glyphs is
-    // quick to rasterise, so these sizes are made at once when a new character appears, never on a worker.
+    // character at 96 pixels makes a 2.4 MB sheet, taller than any page's text strip. A handful of glyphs takes
+    // about a millisecond, so these sizes are made at once when a new character appears, never on a worker.
     private const int LargeSize = 48;
 
     private readonly TextureAtlas atlas;
