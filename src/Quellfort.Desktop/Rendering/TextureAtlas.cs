@@ -50,7 +50,12 @@ public sealed unsafe class TextureAtlas : IDisposable
     private AtlasRegion[] regions = new AtlasRegion[256];
     private EngineTexture?[] owners = new EngineTexture?[256];
     private bool[] failed = new bool[256];
-    private byte[] scratch = new byte[64 * 1024];
+    // Padded pixels are built here before they are sent: native memory, reused up to this size; a larger picture
+    // (a background, the doors) gets a block of its own for the moment, so none of it stays as managed garbage.
+    private const int ScratchBytes = 256 * 1024;
+    private byte* scratch;
+
+    private static readonly byte[] WhiteTexels = Enumerable.Repeat((byte)255, WhitePatch * WhitePatch * 4).ToArray();
 
     /// <summary>Pictures decoded because a frame drew them before any preload had (each one a slower frame).</summary>
     public int LoadedWhileDrawing { get; private set; }
@@ -274,7 +279,7 @@ public sealed unsafe class TextureAtlas : IDisposable
     /// Starts the page for the pictures from <paramref name="first"/> on: streamed when they could not all fit it
     /// even at their full size, so it will be full; else held in memory until it is known how tall it gets.
     /// </summary>
-    private static PageBuilder NewPage(List<EngineTexture> queue, int first)
+    private PageBuilder NewPage(List<EngineTexture> queue, int first)
     {
         var plan = new SkylinePacker(PageSize, PageSize - TextStrip);
         plan.TryPack(WhitePatch + 2 * Padding, WhitePatch + 2 * Padding, out _, out _);
@@ -283,7 +288,7 @@ public sealed unsafe class TextureAtlas : IDisposable
         {
             fits = plan.TryPack(queue[i].Width + 2 * Padding, queue[i].Height + 2 * Padding, out _, out _);
         }
-        return new PageBuilder(PageSize, PageSize - TextStrip, TextStrip, streamed: !fits);
+        return new PageBuilder(this, PageSize, PageSize - TextStrip, TextStrip, streamed: !fits);
     }
 
     /// <summary>A picture decoded to RGBA on a worker, with the part of it worth packing.</summary>
@@ -357,23 +362,45 @@ public sealed unsafe class TextureAtlas : IDisposable
             }
         }
         pages.Clear();
+        NativeMemory.Free(scratch);
+        scratch = null;
     }
 
     private AtlasRegion Upload(int pageIndex, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        int paddedWidth = width + 2 * Padding;
-        int paddedHeight = height + 2 * Padding;
-        int bytes = paddedWidth * paddedHeight * 4;
-        if (scratch.Length < bytes)
-        {
-            scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
-        }
-        PaddedPixels.Build(rgba, width, height, Padding, scratch);
-        fixed (byte* p = scratch)
-        {
-            Raylib.UpdateTextureRec(pages[pageIndex].Gpu, new Rectangle(x, y, paddedWidth, paddedHeight), p);
-        }
+        SendPadded(pages[pageIndex].Gpu, rgba, width, width, height, x, y);
         return new AtlasRegion(pageIndex, x + Padding, y + Padding, width, height);
+    }
+
+    /// <summary>
+    /// Sends a picture (a rectangle of rows <paramref name="sourceStride"/> texels apart), padded, to the slot at
+    /// (x, y) of a texture.
+    /// </summary>
+    private void SendPadded(Texture2D gpu, ReadOnlySpan<byte> source, int sourceStride, int width, int height, int x, int y)
+    {
+        int paddedWidth = width + 2 * Padding, paddedHeight = height + 2 * Padding;
+        int bytes = paddedWidth * paddedHeight * 4;
+        bool large = bytes > ScratchBytes;
+        if (!large && scratch == null)
+        {
+            scratch = (byte*)NativeMemory.Alloc(ScratchBytes);
+        }
+        byte* padded = large ? (byte*)NativeMemory.Alloc((nuint)bytes) : scratch;
+        try
+        {
+            PaddedPixels.Build(source, sourceStride, width, height, Padding, new Span<byte>(padded, bytes), paddedWidth);
+            if (gpu.Id != 0)
+            {
+                Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, paddedWidth, paddedHeight), padded);
+            }
+        }
+        finally
+        {
+            if (large)
+            {
+                NativeMemory.Free(padded);
+            }
+        }
     }
 
     private bool Load(EngineTexture texture, out AtlasRegion region)
@@ -482,41 +509,33 @@ public sealed unsafe class TextureAtlas : IDisposable
         var page = AddPage(gpu, new SkylinePacker(width, height - stripRows), stripRows);
 
         // Every page carries a white patch so solid rectangles can join the batch of the pictures around them.
-        Span<byte> padded = stackalloc byte[WhitePatchBytes];
-        WhitePatchPixels(padded);
         int paddedSize = WhitePatch + 2 * Padding;
         page.Packer.TryPack(paddedSize, paddedSize, out int x, out int y);
-        fixed (byte* p = padded)
-        {
-            Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, paddedSize, paddedSize), p);
-        }
+        SendPadded(gpu, WhiteTexels, WhitePatch, WhitePatch, WhitePatch, x, y);
         page.WhiteTexel = new Vector2((x + paddedSize * 0.5f) / width, (y + paddedSize * 0.5f) / height);
         return page;
     }
 
     private void Finish(PageBuilder building)
     {
-        if (building.TakeStreamed() is { } streamed)
+        if (building.TakeStreamed() is not { } gpu)
         {
-            AddPage(streamed, building.Packer, building.StripRows).WhiteTexel =
-                new Vector2(building.WhiteCentre.X / streamed.Width, building.WhiteCentre.Y / streamed.Height);
-            return;
-        }
-        int height = Math.Min(building.Packer.Height, RoundUp(building.UsedHeight, HeightStep));
-        int width = building.Packer.Width;
-        var gpu = EmptyPage(width, height + building.StripRows);
-        if (gpu.Id != 0)
-        {
-            // Sent in bands, each band's pixels handed back to the system once the driver has its copy.
-            for (int row = 0; row < height; row += UploadBand)
+            int height = Math.Min(building.Packer.Height, RoundUp(building.UsedHeight, HeightStep));
+            int width = building.Packer.Width;
+            gpu = EmptyPage(width, height + building.StripRows);
+            if (gpu.Id != 0)
             {
-                int rows = Math.Min(UploadBand, height - row);
-                byte* band = (byte*)building.Pixels + (nint)row * width * 4;
-                Raylib.UpdateTextureRec(gpu, new Rectangle(0, row, width, rows), band);
-                NativeHeap.Discard(band, (nuint)rows * (nuint)width * 4);
+                // Sent in bands, each band's pixels handed back to the system once the driver has its copy.
+                for (int row = 0; row < height; row += UploadBand)
+                {
+                    int rows = Math.Min(UploadBand, height - row);
+                    byte* band = (byte*)building.Pixels + (nint)row * width * 4;
+                    Raylib.UpdateTextureRec(gpu, new Rectangle(0, row, width, rows), band);
+                    NativeHeap.Discard(band, (nuint)rows * (nuint)width * 4);
+                }
             }
+            building.Packer.ShrinkTo(height);
         }
-        building.Packer.ShrinkTo(height);
         var page = AddPage(gpu, building.Packer, building.StripRows);
         page.WhiteTexel = new Vector2(building.WhiteCentre.X / gpu.Width, building.WhiteCentre.Y / gpu.Height);
     }
@@ -570,14 +589,6 @@ public sealed unsafe class TextureAtlas : IDisposable
         return page;
     }
 
-    private const int WhitePatchBytes = (WhitePatch + 2 * Padding) * (WhitePatch + 2 * Padding) * 4;
-
-    private static void WhitePatchPixels(Span<byte> padded)
-    {
-        Span<byte> white = stackalloc byte[WhitePatch * WhitePatch * 4];
-        white.Fill(255);
-        PaddedPixels.Build(white, WhitePatch, WhitePatch, Padding, padded);
-    }
 
     /// <summary>
     /// A page of a preload being filled. A page the pictures will fill is streamed: its texture is made at once,
@@ -588,36 +599,26 @@ public sealed unsafe class TextureAtlas : IDisposable
     /// </summary>
     private sealed class PageBuilder : IDisposable
     {
-        // A streamed picture's padded pixels are built here before they are sent: native memory, so a scene's
-        // large pictures (backgrounds, doors) leave no garbage on the managed heap at its fullest moment.
-        private const int ScratchBytes = 256 * 1024;
-
+        private readonly TextureAtlas atlas;
         private readonly int rows;
-        private byte* scratch;
 
-        public PageBuilder(int width, int height, int stripRows, bool streamed)
+        public PageBuilder(TextureAtlas atlas, int width, int height, int stripRows, bool streamed)
         {
+            this.atlas = atlas;
             rows = height + stripRows;
             StripRows = stripRows;
             Packer = new SkylinePacker(width, height);
-            int paddedSize = WhitePatch + 2 * Padding;
-            Packer.TryPack(paddedSize, paddedSize, out int x, out int y);
-            Span<byte> padded = stackalloc byte[WhitePatchBytes];
-            WhitePatchPixels(padded);
             if (streamed)
             {
                 Streamed = EmptyPage(width, rows);
-                Send(padded, x, y, paddedSize, paddedSize);
             }
             else
             {
                 Pixels = NativeMemory.AllocZeroed((nuint)width * (nuint)rows * 4);
-                for (int row = 0; row < paddedSize; row++)
-                {
-                    padded.Slice(row * paddedSize * 4, paddedSize * 4).CopyTo(Span[(((y + row) * width + x) * 4)..]);
-                }
             }
-            UsedHeight = y + paddedSize;
+            int paddedSize = WhitePatch + 2 * Padding;
+            Packer.TryPack(paddedSize, paddedSize, out int x, out int y);
+            Write(WhiteTexels, WhitePatch, WhitePatch, WhitePatch, x, y);
             WhiteCentre = new Vector2(x + paddedSize * 0.5f, y + paddedSize * 0.5f);
         }
 
@@ -639,34 +640,15 @@ public sealed unsafe class TextureAtlas : IDisposable
         /// <summary>Writes a picture's rectangle, padded, at the slot (x, y) the packer gave for it.</summary>
         public void Write(ReadOnlySpan<byte> source, int sourceStride, int width, int height, int x, int y)
         {
-            int paddedWidth = width + 2 * Padding, paddedHeight = height + 2 * Padding;
             if (Pixels != null)
             {
                 PaddedPixels.Build(source, sourceStride, width, height, Padding, Span[((y * Packer.Width + x) * 4)..], Packer.Width);
             }
-            else
+            else if (Streamed is { } gpu)
             {
-                int bytes = paddedWidth * paddedHeight * 4;
-                bool large = bytes > ScratchBytes;
-                if (!large && scratch == null)
-                {
-                    scratch = (byte*)NativeMemory.Alloc(ScratchBytes);
-                }
-                byte* padded = large ? (byte*)NativeMemory.Alloc((nuint)bytes) : scratch;
-                try
-                {
-                    PaddedPixels.Build(source, sourceStride, width, height, Padding, new Span<byte>(padded, bytes), paddedWidth);
-                    Send(new ReadOnlySpan<byte>(padded, bytes), x, y, paddedWidth, paddedHeight);
-                }
-                finally
-                {
-                    if (large)
-                    {
-                        NativeMemory.Free(padded);
-                    }
-                }
+                atlas.SendPadded(gpu, source, sourceStride, width, height, x, y);
             }
-            UsedHeight = Math.Max(UsedHeight, y + paddedHeight);
+            UsedHeight = Math.Max(UsedHeight, y + height + 2 * Padding);
         }
 
         /// <summary>Hands a streamed page's texture over to the atlas; null for a buffered page.</summary>
@@ -681,24 +663,10 @@ public sealed unsafe class TextureAtlas : IDisposable
         {
             NativeMemory.Free(Pixels);
             Pixels = null;
-            NativeMemory.Free(scratch);
-            scratch = null;
             // A preload that failed part way leaves no texture behind.
             if (TakeStreamed() is { Id: not 0 } abandoned)
             {
                 Raylib.UnloadTexture(abandoned);
-            }
-        }
-
-        private void Send(ReadOnlySpan<byte> padded, int x, int y, int width, int height)
-        {
-            if (Streamed is not { Id: not 0 } gpu)
-            {
-                return;
-            }
-            fixed (byte* p = padded)
-            {
-                Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, width, height), p);
             }
         }
     }
