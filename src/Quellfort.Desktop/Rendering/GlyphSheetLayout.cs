@@ -16,15 +16,13 @@ public static class GlyphSheetLayout
     public static (int X, int Y)[] Place(ReadOnlySpan<(int Width, int Height)> glyphs, int padding, out int width, out int height)
     {
         long row = 0, stacked = 0;
+        int widest = 1;
         foreach (var (w, h) in glyphs)
         {
-            row += Math.Max(w, 0) + 2 * padding;
+            int paddedWidth = Math.Max(w, 0) + 2 * padding;
+            row += paddedWidth;
             stacked += Math.Max(h, 0) + 2 * padding;
-        }
-        int widest = 1;
-        foreach (var (w, _) in glyphs)
-        {
-            widest = Math.Max(widest, Math.Max(w, 0) + 2 * padding);
+            widest = Math.Max(widest, paddedWidth);
         }
         // As few rows as the widest sheet allows, of about equal length: a last row half empty would waste height.
         long rows = Math.Max(1, (row + MaxWidth - 1) / MaxWidth);
